@@ -1,0 +1,8 @@
+namespace Wingfire.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
