@@ -58,6 +58,18 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// Creates a character controller: an upright capsule of <paramref name="radius"/> and total
+    /// <paramref name="height"/> whose centre sits at <paramref name="center"/> from the object's position.
+    /// </summary>
+    public PhysicsCharacter CreateCharacter(Vector3 position, Quaternion rotation, float radius, float height, Vector3 center)
+    {
+        ObjectDisposedException.ThrowIf(world.IsDisposed, this);
+        JitterConversions.RequireFinite(position, nameof(position));
+        rotation = JitterConversions.NormalizedRotation(rotation, nameof(rotation));
+        return new PhysicsCharacter(this, position, rotation, radius, height, center);
+    }
+
+    /// <summary>
     /// Advances the simulation by <paramref name="dt"/> seconds (the engine's fixed step), then finds the trigger
     /// pairs that began to overlap (<see cref="TriggerEnters"/>). Dynamic bodies' poses are read back afterwards.
     /// </summary>
