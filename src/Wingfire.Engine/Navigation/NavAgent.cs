@@ -184,9 +184,8 @@ public sealed class NavAgent
         }
 
         var start = Position;
+        // The last step lands on the stop point itself, not short of it or past it.
         var step = MathF.Min(_currentSpeed * deltaTime, left);
-        if (_currentSpeed * deltaTime >= left)
-            step = left; // reach the stop point exactly
         Walk(step, step >= left && _stoppingDistance == 0f);
         Velocity = (Position - start) / deltaTime;
 
