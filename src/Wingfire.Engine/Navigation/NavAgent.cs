@@ -110,7 +110,7 @@ public sealed class NavAgent
     public IReadOnlyList<Vector3> Corners => _next == 0 ? _corners : _corners.GetRange(_next, _corners.Count - _next);
 
     /// <summary>
-    /// Finds a path to <paramref name="target"/> (projected onto the area; onto the reachable part when it lies
+    /// Finds a path to <paramref name="target"/> (projected onto the area; onto the reachable region when it lies
     /// in another). Returns false, and stops, when no path can be found.
     /// </summary>
     public bool SetDestination(Vector3 target)
@@ -184,9 +184,8 @@ public sealed class NavAgent
         }
 
         var start = Position;
+        // The last step lands on the stop point itself, not short of it or past it.
         var step = MathF.Min(_currentSpeed * deltaTime, left);
-        if (_currentSpeed * deltaTime >= left)
-            step = left; // reach the stop point exactly
         Walk(step, step >= left && _stoppingDistance == 0f);
         Velocity = (Position - start) / deltaTime;
 

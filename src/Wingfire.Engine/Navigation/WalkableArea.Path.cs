@@ -12,7 +12,7 @@ public sealed partial class WalkableArea
 
     /// <summary>
     /// Finds a path between two points, written to <paramref name="corners"/> as ground points from the start
-    /// to the end. Both ends are projected onto the walkable area; the end onto the start's connected part, so
+    /// to the end. Both ends are projected onto the walkable area; the end onto the start's connected region, so
     /// an unreachable destination gives a path to the nearest point that can be reached. The grid path is
     /// pulled straight: a corner is kept only where the line of sight to the next one is blocked.
     /// </summary>

@@ -7,7 +7,7 @@ public sealed partial class WalkableArea
     /// <summary>
     /// The nearest walkable point to <paramref name="point"/> on the ground plane, at the ground's height; the
     /// point itself (with the ground's height) when it is walkable. With <paramref name="region"/> ≥ 0 only that
-    /// connected part counts. False when nothing walkable exists there.
+    /// connected region counts. False when nothing walkable exists there.
     /// </summary>
     public bool TryProject(Vector3 point, out Vector3 projected, int region = -1)
     {
@@ -100,7 +100,7 @@ public sealed partial class WalkableArea
 
         void Blend(int bx, int bz, float w)
         {
-            // Only walkable-slope ground takes part, so a cliff top does not lift the foot of the cliff.
+            // Only walkable-slope ground is blended, so a cliff top does not lift the foot of the cliff.
             if ((uint)bx >= (uint)Width || (uint)bz >= (uint)Depth || (_flags[bx + bz * Width] & GroundFlag) == 0)
                 return;
             sum += _heights[bx + bz * Width] * w;

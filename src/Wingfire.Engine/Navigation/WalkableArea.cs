@@ -74,7 +74,7 @@ public sealed partial class WalkableArea
         return new Vector3(cx, _heights[x + z * Width], cz);
     }
 
-    /// <summary>The connected walkable part a point belongs to (agents reach only their own); -1 when not walkable.</summary>
+    /// <summary>The connected walkable region a point belongs to (agents reach only their own); -1 when not walkable.</summary>
     public int RegionOf(Vector3 point)
     {
         var (x, z) = CellOf(point.X, point.Z);
