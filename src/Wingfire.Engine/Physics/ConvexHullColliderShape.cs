@@ -14,8 +14,8 @@ public sealed class ConvexHullColliderShape : ColliderShape
     /// <summary>Thickness given to a degenerate set, relative to its largest extent.</summary>
     private const float RelativeThickness = 0.01f;
 
-    /// <summary>Thickness floor, for single points and tiny sets.</summary>
-    private const float MinimumThickness = 1e-3f;
+    /// <summary>Thickness floor, for single points and tiny sets; the solver lets anything thinner sink into what it lands on.</summary>
+    private const float MinimumThickness = 0.02f;
 
     private readonly PointCloudShape prototype;
 

@@ -24,6 +24,9 @@ public sealed class PhysicsBody
     private float volume;
     private Vector3 parkedVelocity;
     private Vector3 parkedAngularVelocity;
+    private Vector3 settledPosition;
+    private Quaternion settledRotation = Quaternion.Identity;
+    private bool movedSinceStep;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody rigid, BodyKind kind, Vector3 position, Quaternion rotation)
     {
@@ -37,6 +40,8 @@ public sealed class PhysicsBody
         rigid.Orientation = rotation.ToJ();
         ApplyMotionType();
         ApplyMass();
+        if (kind == BodyKind.Dynamic)
+            world.OnDynamicStarted(this);
     }
 
     /// <summary>The world the body lives in.</summary>
@@ -114,7 +119,8 @@ public sealed class PhysicsBody
 
     /// <summary>
     /// Places the body at once, for every kind: queries see the new pose immediately. A kinematic body moves
-    /// this way each step; it carries no velocity, so contacts push dynamic bodies out rather than throw them.
+    /// this way each step; for the next step's contacts it carries the velocity that covers the move since the
+    /// last step, so it shoves dynamic bodies along instead of sinking into them.
     /// </summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
@@ -123,6 +129,11 @@ public sealed class PhysicsBody
         rotation = JitterConversions.NormalizedRotation(rotation, nameof(rotation));
         Rigid.Orientation = rotation.ToJ();
         Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
+        if (kind == BodyKind.Kinematic && !movedSinceStep)
+        {
+            movedSinceStep = true;
+            World.OnKinematicMoved(this);
+        }
     }
 
     /// <summary>Velocity of the centre of mass, units per second. Zero for static and kinematic bodies.</summary>
@@ -250,6 +261,51 @@ public sealed class PhysicsBody
         RebuildShapes();
     }
 
+    /// <summary>Gives a kinematic body the velocity of its move since the last step, for the solver.</summary>
+    internal void BeginKinematicStep(float dt)
+    {
+        if (kind != BodyKind.Kinematic || !active || IsDestroyed)
+            return;
+        var target = Rigid.Position.ToNumerics();
+        var targetRotation = Rigid.Orientation.ToNumerics();
+        var turn = targetRotation * Quaternion.Conjugate(settledRotation);
+        if (turn.W < 0f)
+            turn = -turn;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        var angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, turn.W) / dt) : Vector3.Zero;
+        Rigid.Velocity = ((target - settledPosition) / dt).ToJ();
+        Rigid.AngularVelocity = angular.ToJ();
+        settledPosition = target;
+        settledRotation = targetRotation;
+    }
+
+    /// <summary>Puts a kinematic body back at the pose its owner set; the engine carried it on by its velocity.</summary>
+    internal void EndKinematicStep()
+    {
+        movedSinceStep = false;
+        if (kind != BodyKind.Kinematic || !active || IsDestroyed)
+            return;
+        Rigid.Velocity = JVector.Zero;
+        Rigid.AngularVelocity = JVector.Zero;
+        Rigid.Orientation = settledRotation.ToJ();
+        Rigid.Position = settledPosition.ToJ();
+    }
+
+    /// <summary>The engine skips gravity on a dynamic body's first step; this supplies it so falls start at once.</summary>
+    internal void BeginFirstStep(float dt)
+    {
+        if (kind == BodyKind.Dynamic && active && !IsDestroyed && Rigid.AffectedByGravity)
+            Rigid.Velocity += World.Gravity.ToJ() * dt;
+    }
+
+    /// <summary>Takes the current pose as the one kinematic motion is measured from.</summary>
+    private void Settle()
+    {
+        settledPosition = Rigid.Position.ToNumerics();
+        settledRotation = Rigid.Orientation.ToNumerics();
+    }
+
     /// <summary>Per-second damping for this step; called by the world after the engine's step.</summary>
     internal void ApplyDamping(float dt)
     {
@@ -341,7 +397,12 @@ public sealed class PhysicsBody
             _ => MotionType.Static,
         };
         if (Rigid.MotionType != wanted)
+        {
             Rigid.MotionType = wanted;
+            if (wanted == MotionType.Dynamic)
+                World.OnDynamicStarted(this);
+        }
+        Settle();
         if (wanted == MotionType.Kinematic)
         {
             Rigid.Velocity = JVector.Zero;

@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly World world;
     private readonly Dictionary<RigidBodyShape, PhysicsCollider> shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> movedKinematics = [];
+    private readonly List<PhysicsBody> startedDynamics = [];
     private long nextColliderOrder;
 
     /// <summary>Creates an empty world with <see cref="DefaultGravity"/>.</summary>
@@ -79,7 +81,17 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!float.IsFinite(dt) || dt <= 0f)
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "The time step must be finite and greater than zero.");
 
+        foreach (var body in startedDynamics)
+            body.BeginFirstStep(dt);
+        startedDynamics.Clear();
+        foreach (var body in movedKinematics)
+            body.BeginKinematicStep(dt);
+
         world.Step(dt, multiThread: false);
+
+        foreach (var body in movedKinematics)
+            body.EndKinematicStep();
+        movedKinematics.Clear();
         foreach (var rigid in world.RigidBodies.Active)
             if (rigid.Tag is PhysicsBody body)
                 body.ApplyDamping(dt);
@@ -107,6 +119,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal PhysicsCollider? OwnerOf(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape, out var collider) ? collider : null;
+
+    internal void OnKinematicMoved(PhysicsBody body) => movedKinematics.Add(body);
+
+    internal void OnDynamicStarted(PhysicsBody body) => startedDynamics.Add(body);
 
     internal void OnBodyDestroyed(PhysicsBody body) => world.Remove(body.Rigid);
 
