@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Wingfire.Engine.Diagnostics;
 
 namespace Wingfire.Platform;
 
@@ -106,6 +105,5 @@ public sealed class HostWindow : IDisposable
             Raylib.EndDrawing();
         Raylib.CloseWindow();
         _open = null;
-        Debug.Log("Window closed.");
     }
 }
