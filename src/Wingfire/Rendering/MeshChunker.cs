@@ -3,7 +3,7 @@ using Wingfire.Engine.Rendering;
 namespace Wingfire.Rendering;
 
 /// <summary>
-/// One piece of a submesh that Raylib can draw: the source vertices it uses, in their new order, and its
+/// One slice of a submesh that Raylib can draw: the source vertices it uses, in their new order, and its
 /// triangles as 16-bit indices into them, already wound for the mirrored space (see <see cref="WorldMirror"/>).
 /// </summary>
 public sealed record MeshChunk(int Submesh, int[] SourceVertices, ushort[] Indices);
