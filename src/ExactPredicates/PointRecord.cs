@@ -19,7 +19,7 @@ internal struct PointRecord
     public double T;
     public bool IsImplicit;
 
-    // Filter view: approximate coordinates and bounds on their error (zero for explicit points).
+    // Filter view of an implicit point: approximate coordinates and bounds on their error.
     public double Ax, Ay, Az;
     public double Ex, Ey, Ez;
 
@@ -29,8 +29,6 @@ internal struct PointRecord
     {
         X = x; Y = y; Z = z;
         IsImplicit = false;
-        Ax = x; Ay = y; Az = z;
-        Ex = 0; Ey = 0; Ez = 0;
         HasExact = false;
     }
 
@@ -57,14 +55,18 @@ internal struct PointRecord
         error = (em + U * Math.Abs(value) + double.Epsilon) * (1 + 8 * U);
     }
 
-    public readonly Bounded Coordinate(int axis) => axis switch
-    {
-        0 => new Bounded(Ax, Ex),
-        1 => new Bounded(Ay, Ey),
-        _ => new Bounded(Az, Ez),
-    };
+    public readonly Bounded Coordinate(int axis) => !IsImplicit
+        ? new Bounded(axis switch { 0 => X, 1 => Y, _ => Z }, 0)
+        : axis switch
+        {
+            0 => new Bounded(Ax, Ex),
+            1 => new Bounded(Ay, Ey),
+            _ => new Bounded(Az, Ez),
+        };
 
-    public readonly double Approximation(int axis) => axis switch { 0 => Ax, 1 => Ay, _ => Az };
+    public readonly double Approximation(int axis) => !IsImplicit
+        ? axis switch { 0 => X, 1 => Y, _ => Z }
+        : axis switch { 0 => Ax, 1 => Ay, _ => Az };
 
     /// <summary>Writes the exact coordinate of one axis as an expansion into <paramref name="into"/>; returns its length.</summary>
     public readonly int WriteExact(int axis, Span<double> into)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace ExactPredicates;
@@ -22,10 +23,24 @@ public static class Predicates
 
     private static int s_owner; // managed id of the thread holding the open query, 0 when none
 
+    // Environment.CurrentManagedThreadId is a runtime call; a thread-static copy reads in a few instructions.
+    [ThreadStatic]
+    private static int t_threadId;
+
+    private static int CurrentThread
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            int id = t_threadId;
+            return id != 0 ? id : t_threadId = Environment.CurrentManagedThreadId;
+        }
+    }
+
     /// <summary>Makes the library ready for queries; may be called any number of times.</summary>
     public static void Initialize()
     {
-        int me = Environment.CurrentManagedThreadId;
+        int me = CurrentThread;
         int owner = Interlocked.CompareExchange(ref s_owner, 0, me);
         if (owner != 0 && owner != me) throw Busy(owner);
         QueryPoints.Count = 0;
@@ -34,7 +49,7 @@ public static class Predicates
     /// <summary>Opens a query on the calling thread and forgets the points of the previous one.</summary>
     public static void Reset()
     {
-        int me = Environment.CurrentManagedThreadId;
+        int me = CurrentThread;
         int owner = Interlocked.CompareExchange(ref s_owner, me, 0);
         if (owner != 0 && owner != me) throw Busy(owner);
         QueryPoints.Count = 0;
@@ -69,8 +84,7 @@ public static class Predicates
         ref PointRecord slot = ref NextSlot();
         CheckCoordinates(x0, y0, z0);
         CheckCoordinates(x1, y1, z1);
-        if (!double.IsFinite(t) || Math.Abs(t) > MaxMagnitude)
-            throw new ArgumentOutOfRangeException(nameof(t), t, "The parameter of an implicit point must be finite and at most 2^100 in magnitude.");
+        if (!(Math.Abs(t) <= MaxMagnitude)) ThrowBadParameter(t);
         slot.SetImplicit(x0, y0, z0, x1, y1, z1, t);
         QueryPoints.Count++;
     }
@@ -79,8 +93,9 @@ public static class Predicates
     public static int Orient3D()
     {
         Ask(4, nameof(Orient3D));
-        try { return -Signs.Orient3D(0, 1, 2, 3); }
-        finally { Close(); }
+        var answer = -Signs.Orient3D(0, 1, 2, 3);
+        Close();
+        return answer;
     }
 
     /// <summary>
@@ -90,82 +105,91 @@ public static class Predicates
     public static int InCircumsphere()
     {
         Ask(5, nameof(InCircumsphere));
-        try { return -Signs.InSphere(0, 1, 2, 3, 4); }
-        finally { Close(); }
+        var answer = -Signs.InSphere(0, 1, 2, 3, 4);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c: the sign of (a − c)·(b − c).</summary>
     public static int DotProductSign()
     {
         Ask(3, nameof(DotProductSign));
-        try { return Signs.Dot(0, 1, 2); }
-        finally { Close(); }
+        var answer = Signs.Dot(0, 1, 2);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c, d, e: the closed segment a–b meets the open triangle c, d, e.</summary>
     public static bool LineCrossInnerTriangle()
     {
         Ask(5, nameof(LineCrossInnerTriangle));
-        try { return Booleans.SegmentMeetsInnerTriangle(0, 1, 2, 3, 4); }
-        finally { Close(); }
+        var answer = Booleans.SegmentMeetsInnerTriangle(0, 1, 2, 3, 4);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c, d, e: the closed segment a–b meets the closed triangle c, d, e.</summary>
     public static bool LineCrossTriangle()
     {
         Ask(5, nameof(LineCrossTriangle));
-        try { return Booleans.SegmentMeetsTriangle(0, 1, 2, 3, 4); }
-        finally { Close(); }
+        var answer = Booleans.SegmentMeetsTriangle(0, 1, 2, 3, 4);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c, d: the closed segment a–b meets the open segment c–d.</summary>
     public static bool SegmentCrossInnerSegment()
     {
         Ask(4, nameof(SegmentCrossInnerSegment));
-        try { return Booleans.SegmentMeetsInnerSegment(0, 1, 2, 3); }
-        finally { Close(); }
+        var answer = Booleans.SegmentMeetsInnerSegment(0, 1, 2, 3);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c: a lies in the open segment b–c.</summary>
     public static bool PointInInnerSegment()
     {
         Ask(3, nameof(PointInInnerSegment));
-        try { return Booleans.PointInInnerSegment(0, 1, 2); }
-        finally { Close(); }
+        var answer = Booleans.PointInInnerSegment(0, 1, 2);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c, d, e: the open segment a–b meets the open triangle c, d, e.</summary>
     public static bool InnerSegmentCrossInnerTriangle()
     {
         Ask(5, nameof(InnerSegmentCrossInnerTriangle));
-        try { return Booleans.InnerSegmentMeetsInnerTriangle(0, 1, 2, 3, 4); }
-        finally { Close(); }
+        var answer = Booleans.InnerSegmentMeetsInnerTriangle(0, 1, 2, 3, 4);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c, d: a lies in the open triangle b, c, d.</summary>
     public static bool PointInInnerTriangle()
     {
         Ask(4, nameof(PointInInnerTriangle));
-        try { return Booleans.PointInInnerTriangle(0, 1, 2, 3); }
-        finally { Close(); }
+        var answer = Booleans.PointInInnerTriangle(0, 1, 2, 3);
+        Close();
+        return answer;
     }
 
     /// <summary>Points a, b, c, d: a lies in the closed triangle b, c, d.</summary>
     public static bool PointInTriangle()
     {
         Ask(4, nameof(PointInTriangle));
-        try { return Booleans.PointInTriangle(0, 1, 2, 3); }
-        finally { Close(); }
+        var answer = Booleans.PointInTriangle(0, 1, 2, 3);
+        Close();
+        return answer;
     }
 
+    // Every call checks the thread, so a second thread can neither open a query nor add to one.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ref PointRecord NextSlot()
     {
         int owner = s_owner;
-        if (owner != Environment.CurrentManagedThreadId) throw NotOwner(owner);
+        if (owner != CurrentThread) ThrowNotOwner(owner);
         int count = QueryPoints.Count;
-        if ((uint)count >= QueryPoints.Capacity)
-            throw new InvalidOperationException($"A query holds at most {QueryPoints.Capacity} points.");
+        if ((uint)count >= QueryPoints.Capacity) ThrowFull();
         return ref QueryPoints.Points[count];
     }
 
@@ -173,16 +197,37 @@ public static class Predicates
     private static void CheckCoordinates(double x, double y, double z)
     {
         if (!(Math.Abs(x) <= MaxMagnitude && Math.Abs(y) <= MaxMagnitude && Math.Abs(z) <= MaxMagnitude))
-            throw new ArgumentOutOfRangeException(null, $"Point ({x}, {y}, {z}): coordinates must be finite and at most 2^100 in magnitude.");
+            ThrowBadPoint(x, y, z);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Ask(int points, string predicate)
     {
         int owner = s_owner;
-        if (owner != Environment.CurrentManagedThreadId) throw NotOwner(owner);
-        if (QueryPoints.Count != points)
-            throw new InvalidOperationException($"{predicate} takes {points} points; the query holds {QueryPoints.Count}.");
+        if (owner != CurrentThread) ThrowNotOwner(owner);
+        if (QueryPoints.Count != points) ThrowCount(points, predicate);
+    }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowNotOwner(int owner) => throw NotOwner(owner);
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowBadParameter(double t) =>
+        throw new ArgumentOutOfRangeException(nameof(t), t, "The parameter of an implicit point must be finite and at most 2^100 in magnitude.");
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowFull() =>
+        throw new InvalidOperationException($"A query holds at most {QueryPoints.Capacity} points.");
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowBadPoint(double x, double y, double z) =>
+        throw new ArgumentOutOfRangeException(null, $"Point ({x}, {y}, {z}): coordinates must be finite and at most 2^100 in magnitude.");
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowCount(int points, string predicate)
+    {
+        // The query stays with this thread; a new Reset starts over.
+        throw new InvalidOperationException($"{predicate} takes {points} points; the query holds {QueryPoints.Count}.");
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

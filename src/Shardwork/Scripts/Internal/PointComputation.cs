@@ -5,23 +5,13 @@ namespace Shardwork.Internal;
 
 /// <summary>
 /// The one gateway to the exact predicates. Each predicate is one query of the predicate library:
-/// reset, hand over the arguments in order, ask. The coordinate buffers and the library's point stack
-/// are process-wide, so only one kernel computation may run at a time in the process; a second
+/// reset, hand over the arguments in order, ask. The library's point stack is process-wide, so only one kernel computation may run at a time in the process; a second
 /// thread entering a query meanwhile gets an <see cref="InvalidOperationException"/>.
 /// </summary>
 public static partial class PointComputation
 {
+    /// <summary>Name of the predicate library, which is bound in-process.</summary>
     private const string dllName = "ExactPredicates";
-
-    // Hand coordinates to the library; reused by every query, which copies them.
-    private static readonly double[] t0;
-    private static readonly double[] t1;
-
-    static PointComputation()
-    {
-        t0 = new double[3];
-        t1 = new double[3];
-    }
 
     /// <summary>Initialises the predicate library; every kernel construction calls it.</summary>
     public static void Init() => Predicates.Initialize();
@@ -160,22 +150,14 @@ public static partial class PointComputation
     /// <summary>Hands one point to the library: an explicit point as is, anything else as an implicit point.</summary>
     private static void AddPoint(IPointLocation p)
     {
+        // In-process the coordinates go straight to the library, which copies them: no buffers needed.
         if (p is Point3D e)
         {
-            t0[0] = e.x;
-            t0[1] = e.y;
-            t0[2] = e.z;
-            Predicates.AddExplicitPoint(t0);
+            Predicates.AddExplicitPoint(e.x, e.y, e.z);
             return;
         }
         var q = (Point3DImplicit)p;
         Point3D p0 = q.p0, p1 = q.p1;
-        t0[0] = p0.x;
-        t0[1] = p0.y;
-        t0[2] = p0.z;
-        t1[0] = p1.x;
-        t1[1] = p1.y;
-        t1[2] = p1.z;
-        Predicates.AddImplicitPoint(t0, t1, q.t);
+        Predicates.AddImplicitPoint(p0.x, p0.y, p0.z, p1.x, p1.y, p1.z, q.t);
     }
 }
