@@ -233,7 +233,9 @@ public class RoutineTests
         owner.StartRoutine(R());
         engine.RunFrames(2);
         Assert.Equal(-1, thread);
-        Task.Run(() => source.SetResult(1)).Wait();
+        var worker = new Thread(() => source.SetResult(1));
+        worker.Start();
+        worker.Join();
         engine.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
