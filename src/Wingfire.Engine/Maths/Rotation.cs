@@ -197,7 +197,7 @@ public static class Rotation
     /// </summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        // d = conjugate(a) * b; its w is the dot of a and b and its vector part has length sin(angle / 2).
+        // d = conjugate(a) * b; its w is the dot of a and b and its x, y, z have length sin(angle / 2).
         double ax = -a.X, ay = -a.Y, az = -a.Z, aw = a.W;
         double bx = b.X, by = b.Y, bz = b.Z, bw = b.W;
         double dx = aw * bx + bw * ax + (ay * bz - az * by);

@@ -5,7 +5,7 @@ namespace Wingfire.Engine.Tests.Core;
 
 public class ComponentLookupTests
 {
-    private sealed class Part : Component;
+    private sealed class Gadget : Component;
 
     [Fact]
     public void LookupsWalkChildrenAndParentsAndSkipInactiveUnlessAsked()
@@ -15,17 +15,17 @@ public class ComponentLookupTests
         var visible = new GameObject("visible", root.Transform);
         var hidden = new GameObject("hidden", root.Transform);
         var deep = new GameObject("deep", hidden.Transform);
-        var inVisible = visible.AddComponent<Part>();
-        var inDeep = deep.AddComponent<Part>();
+        var inVisible = visible.AddComponent<Gadget>();
+        var inDeep = deep.AddComponent<Gadget>();
         hidden.SetActive(false);
 
-        Assert.Null(root.GetComponent<Part>());
-        Assert.Same(inVisible, root.GetComponentInChildren<Part>());
-        Assert.Equal(new[] { inVisible }, root.GetComponentsInChildren<Part>());
-        Assert.Equal(new[] { inVisible, inDeep }, root.GetComponentsInChildren<Part>(includeInactive: true));
-        Assert.Null(deep.GetComponentInParent<Part>());
-        Assert.Same(inDeep, deep.GetComponentInParent<Part>(includeInactive: true));
-        Assert.Same(inVisible, visible.GetComponentInParent<Part>());
+        Assert.Null(root.GetComponent<Gadget>());
+        Assert.Same(inVisible, root.GetComponentInChildren<Gadget>());
+        Assert.Equal(new[] { inVisible }, root.GetComponentsInChildren<Gadget>());
+        Assert.Equal(new[] { inVisible, inDeep }, root.GetComponentsInChildren<Gadget>(includeInactive: true));
+        Assert.Null(deep.GetComponentInParent<Gadget>());
+        Assert.Same(inDeep, deep.GetComponentInParent<Gadget>(includeInactive: true));
+        Assert.Same(inVisible, visible.GetComponentInParent<Gadget>());
     }
 
     [Fact]
@@ -33,9 +33,9 @@ public class ComponentLookupTests
     {
         var template = GameObject.CreateTemplate("t");
         var child = new GameObject("c", template.Transform);
-        var part = child.AddComponent<Part>();
+        var gadget = child.AddComponent<Gadget>();
         Assert.False(template.ActiveInHierarchy);
-        Assert.Same(part, template.GetComponentInChildren<Part>());
+        Assert.Same(gadget, template.GetComponentInChildren<Gadget>());
     }
 
     [Fact]

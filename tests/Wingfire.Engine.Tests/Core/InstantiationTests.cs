@@ -20,7 +20,7 @@ public class InstantiationTests
         public Marker? childMarker;
         public GameObject? outside;
         public UnitConfig? config;
-        public List<GameObject> parts = new();
+        public List<GameObject> members = new();
         public Transform[] points = [];
         public List<float> values = new();
         public float speed = 1;
@@ -60,7 +60,7 @@ public class InstantiationTests
         w.childMarker = marker;
         w.outside = outside;
         w.config = config;
-        w.parts = [model, outside, gun];
+        w.members = [model, outside, gun];
         w.points = [gun.Transform, outside.Transform];
         w.values = [1, 2];
         w.speed = 3;
@@ -83,8 +83,8 @@ public class InstantiationTests
         Assert.Equal(7, c.childMarker!.value);
         Assert.Same(outside, c.outside);
         Assert.Same(config, c.config); // parameter assets are shared
-        Assert.NotSame(w.parts, c.parts);
-        Assert.Equal(new[] { copyModel, outside, copyGun.GameObject }, c.parts);
+        Assert.NotSame(w.members, c.members);
+        Assert.Equal(new[] { copyModel, outside, copyGun.GameObject }, c.members);
         Assert.NotSame(w.points, c.points);
         Assert.Equal(new[] { copyGun, outside.Transform }, c.points);
         Assert.NotSame(w.values, c.values);

@@ -21,7 +21,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FirstPartRunsInsideTheStartCall()
+    public void CodeUpToTheFirstWaitRunsInsideTheStartCall()
     {
         var (engine, owner, journal) = Setup();
         using var _ = engine;
@@ -61,7 +61,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FirstPartStartedFromAFrameReadsTheFramesScaledDelta()
+    public void CodeBeforeTheFirstWaitReadsTheFramesScaledDeltaWhenStartedFromAFrame()
     {
         var (engine, owner, journal) = Setup();
         using var _ = engine;
