@@ -9,7 +9,7 @@ public abstract partial class Component
     private List<Routine>? _routines;
 
     /// <summary>
-    /// Starts a timed routine owned by this component. Its first part runs at once, inside this call, up to
+    /// Starts a timed routine owned by this component. It runs at once, inside this call, up to
     /// its first wait. On an inactive object the routine does not start: an error is logged and the handle
     /// returned is already ended.
     /// </summary>

@@ -5,7 +5,7 @@ namespace Wingfire.Engine.Core;
 
 /// <summary>
 /// A scene object: name, tag, layer, its own active flag, a transform and an ordered list of components.
-/// An object belongs to a scene, or to no scene when it is part of a template (templates are kept for the
+/// An object belongs to a scene, or to no scene when it belongs to a template (templates are kept for the
 /// application, never active and never called back).
 /// </summary>
 public sealed partial class GameObject : EngineObject

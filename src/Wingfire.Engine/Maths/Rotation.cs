@@ -191,11 +191,21 @@ public static class Rotation
         return Quaternion.Normalize(q);
     }
 
-    /// <summary>The angle in degrees between two rotations: 2 × acos(min(|dot|, 1)).</summary>
+    /// <summary>
+    /// The angle in degrees between two unit rotations: 2 × acos(min(|dot|, 1)), evaluated as
+    /// 2 × atan2(|sin|, |cos|) in doubles so that near-equal rotations do not read a float's acos noise.
+    /// </summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Abs(Quaternion.Dot(a, b));
-        return (float)(2.0 * Math.Acos(Math.Min(dot, 1.0)) * RadToDeg);
+        // d = conjugate(a) * b; its w is the dot of a and b and its x, y, z have length sin(angle / 2).
+        double ax = -a.X, ay = -a.Y, az = -a.Z, aw = a.W;
+        double bx = b.X, by = b.Y, bz = b.Z, bw = b.W;
+        double dx = aw * bx + bw * ax + (ay * bz - az * by);
+        double dy = aw * by + bw * ay + (az * bx - ax * bz);
+        double dz = aw * bz + bw * az + (ax * by - ay * bx);
+        double dw = aw * bw - (ax * bx + ay * by + az * bz);
+        double sin = Math.Sqrt(dx * dx + dy * dy + dz * dz);
+        return (float)(2.0 * Math.Atan2(sin, Math.Abs(dw)) * RadToDeg);
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ namespace Wingfire.Engine.Routines;
 /// <summary>
 /// What a routine can yield. Besides these: <c>null</c> waits for the next frame, a <see cref="Routine"/>
 /// waits until that routine ends, an <see cref="System.Collections.IEnumerator"/> runs as a nested routine
-/// (its first part at once) and is waited for, and a <see cref="Task"/> is waited for, checked each frame.
+/// (up to its first wait at once) and is waited for, and a <see cref="Task"/> is waited for, checked each frame.
 /// Anything else waits for the next frame.
 /// </summary>
 public static class Wait
