@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using Shardwork.Internal;
+
+namespace Wingfire.Bench.Predicates;
+
+/// <summary>ns per orientation test through <see cref="PointComputation"/>, against a plain double determinant.</summary>
+public class OrientationBenchmarks
+{
+    private const int Count = 1024;
+    private IPointLocation[][] _sets = [];
+    private double[] _xyz = [];
+
+    [Params(InputKind.Random, InputKind.NearDegenerate, InputKind.Degenerate)]
+    public InputKind Kind;
+
+    [Params(0, 1, 2, 3, 4)]
+    public int Implicit;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        PointComputation.Init();
+        _sets = PredicateInputs.Orientation(Kind, Implicit, Count);
+        _xyz = new double[Count * 12];
+        for (int i = 0; i < Count; i++)
+            for (int k = 0; k < 4; k++)
+            {
+                Point3D p = _sets[i][k].ToPoint3D();
+                _xyz[i * 12 + k * 3] = p.x;
+                _xyz[i * 12 + k * 3 + 1] = p.y;
+                _xyz[i * 12 + k * 3 + 2] = p.z;
+            }
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Count)]
+    public int PlainDeterminant()
+    {
+        int sum = 0;
+        double[] v = _xyz;
+        for (int i = 0; i < Count; i++)
+        {
+            int o = i * 12;
+            double adx = v[o] - v[o + 9], ady = v[o + 1] - v[o + 10], adz = v[o + 2] - v[o + 11];
+            double bdx = v[o + 3] - v[o + 9], bdy = v[o + 4] - v[o + 10], bdz = v[o + 5] - v[o + 11];
+            double cdx = v[o + 6] - v[o + 9], cdy = v[o + 7] - v[o + 10], cdz = v[o + 8] - v[o + 11];
+            double det = adz * (bdx * cdy - cdx * bdy) + bdz * (cdx * ady - adx * cdy) + cdz * (adx * bdy - bdx * ady);
+            sum += Math.Sign(det);
+        }
+        return sum;
+    }
+
+    [Benchmark(OperationsPerInvoke = Count)]
+    public int Orient()
+    {
+        int sum = 0;
+        IPointLocation[][] sets = _sets;
+        for (int i = 0; i < sets.Length; i++)
+        {
+            IPointLocation[] s = sets[i];
+            sum += (int)PointComputation.Orient(s[0], s[1], s[2], s[3]);
+        }
+        return sum;
+    }
+}
