@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal.CDT;
+namespace Shardwork.Internal.CDT;
 
 // Restoring the Delaunay property around a new point p: every tetrahedron of p's star is tested against
 // the one across its facet opposite p, and flipped away while the far point lies inside its circumsphere.

@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal.CDT;
+namespace Shardwork.Internal.CDT;
 
 // Splitting the tetrahedra that contain a new point: inside one (1-4), inside a facet (2-6), inside an edge.
 public partial class DelaunayTetrahedralization

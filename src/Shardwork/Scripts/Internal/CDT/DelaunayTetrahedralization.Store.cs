@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Shardwork.Scripts.Internal.CDT;
+namespace Shardwork.Internal.CDT;
 
 // Tetrahedron slots, their lookups, the predicate wrappers and re-pivoting.
 public partial class DelaunayTetrahedralization

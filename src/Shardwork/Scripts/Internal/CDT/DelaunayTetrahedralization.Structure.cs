@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal.CDT;
+namespace Shardwork.Internal.CDT;
 
 // A self-check of the store for tests and diagnostics: it reads everything and changes nothing.
 public partial class DelaunayTetrahedralization

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Shardwork.Scripts.Internal.Collections;
+using Shardwork.Internal.Collections;
 
-namespace Shardwork.Scripts.Internal.CDT;
+namespace Shardwork.Internal.CDT;
 
 /// <summary>
 /// The meshing kernel: a tetrahedralization of points inside a fixed bounding tetrahedron, built by
@@ -120,14 +120,20 @@ public partial class DelaunayTetrahedralization
     /// The results are <see cref="points"/> and the live slots of <see cref="tetrahedrons"/>, tetrahedra
     /// with a bounding point included.
     /// </summary>
-    /// <exception cref="ArgumentException">A NaN coordinate, or a point not strictly inside the bounding
-    /// tetrahedron (every point nearer than about 436 to the origin is inside).</exception>
+    /// <exception cref="ArgumentException">A coordinate that is not finite, or a point not strictly inside
+    /// the bounding tetrahedron (every point nearer than about 436 to the origin is inside).</exception>
     public void DelaunayTetrahedralize(List<Vector3> inputPoints)
     {
         ArgumentNullException.ThrowIfNull(inputPoints);
         var merged = new SortedSet<Vector3>(new Vector3Comparator());
-        foreach (Vector3 v in inputPoints)
+        for (int i = 0; i < inputPoints.Count; i++)
+        {
+            // The merge only catches a NaN when no other axis orders the vector, so check them all first.
+            Vector3 v = inputPoints[i];
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+                throw new ArgumentException($"Input point {i} {v} has a coordinate that is not finite.", nameof(inputPoints));
             merged.Add(v);
+        }
 
         Reset();
         int first = points.Count;

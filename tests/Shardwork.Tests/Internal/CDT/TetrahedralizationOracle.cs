@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
-using Shardwork.Scripts.Internal;
-using Shardwork.Scripts.Internal.CDT;
+using Shardwork.Internal;
+using Shardwork.Internal.CDT;
 
-namespace Shardwork.Tests.Scripts.Internal.CDT;
+namespace Shardwork.Tests.Internal.CDT;
 
 /// <summary>Independent checks of a finished tetrahedralization, in exact integer arithmetic.</summary>
 internal static class TetrahedralizationOracle

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Shardwork.Scripts.Internal;
-using Shardwork.Scripts.Internal.CDT;
-using static Shardwork.Tests.Scripts.Internal.CDT.TetrahedralizationOracle;
+using Shardwork.Internal;
+using Shardwork.Internal.CDT;
+using static Shardwork.Tests.Internal.CDT.TetrahedralizationOracle;
 
-namespace Shardwork.Tests.Scripts.Internal.CDT;
+namespace Shardwork.Tests.Internal.CDT;
 
 public class DelaunayTetrahedralizationTests
 {
@@ -166,7 +166,6 @@ public class DelaunayTetrahedralizationTests
         new Vector3(3000, 0, 0),
         new Vector3(0, -2000, 0), // on the bounding surface
         new Vector3(0, 2000, 0),  // a bounding point itself
-        new Vector3(float.PositiveInfinity, 0, 0),
     };
 
     [Theory]
@@ -182,11 +181,16 @@ public class DelaunayTetrahedralizationTests
         AssertSound(dt);
     }
 
-    [Fact]
-    public void NaNCoordinate_IsRejectedByTheMerge()
+    [Theory]
+    [InlineData(float.NaN, 0)]
+    [InlineData(0, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0)]
+    [InlineData(0, float.NegativeInfinity)]
+    public void NonFiniteCoordinate_IsRejectedBeforeTheRun(float x, float z)
     {
         var dt = new DelaunayTetrahedralization();
-        Assert.Throws<ArgumentException>(() => dt.DelaunayTetrahedralize([Vector3.One, new(float.NaN, 0, 0)]));
+        var error = Assert.Throws<ArgumentException>(() => dt.DelaunayTetrahedralize([Vector3.One, new(x, 0, z)]));
+        Assert.Contains("Input point 1", error.Message);
         Assert.Throws<ArgumentNullException>(() => dt.DelaunayTetrahedralize(null!));
     }
 
