@@ -19,9 +19,9 @@ public static class PointFile
             if (line.Length == 0)
                 continue;
 
-            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 3
-                || !TryParse(parts[0], out float x) || !TryParse(parts[1], out float y) || !TryParse(parts[2], out float z))
+            string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length != 3
+                || !TryParse(fields[0], out float x) || !TryParse(fields[1], out float y) || !TryParse(fields[2], out float z))
                 throw new FormatException($"{path}:{lineNumber}: expected three finite numbers \"x y z\", got \"{line}\"");
             points.Add(new Vector3(x, y, z));
         }
