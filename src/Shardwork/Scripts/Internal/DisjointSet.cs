@@ -1,6 +1,6 @@
-using Shardwork.Scripts.Internal.Collections;
+using Shardwork.Internal.Collections;
 
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>
 /// Union-find over values of <typeparamref name="T"/>, with path splitting and no union by rank.

@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>Four values of one type, such as the four orientation results of an overlap test.</summary>
 public struct Group4<T>

@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>Three point indices, typically a triangle in facet order. Read-only by index.</summary>
 public struct Int3

@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>Four indices: a tetrahedron's points or neighbours, or four per-facet values.</summary>
 public struct Int4

@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>Five indices; sorted in place by the symbolic in-sphere tie-break.</summary>
 public struct Int5

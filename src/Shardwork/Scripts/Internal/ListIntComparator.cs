@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>
 /// Order-free equality of index lists: equal when the counts match and every value of the first list

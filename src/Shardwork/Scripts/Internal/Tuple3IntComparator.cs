@@ -1,4 +1,4 @@
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>
 /// Order-free equality of index triples: x equals y when every value of x occurs among the values of y.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Shardwork.Scripts.Internal;
+namespace Shardwork.Internal;
 
 /// <summary>
 /// Orders engine vectors by x, then y, then z, and treats vectors closer than 1e-4 as equal, so that an
@@ -9,15 +9,12 @@ namespace Shardwork.Scripts.Internal;
 /// </summary>
 public class Vector3Comparator : IComparer<Vector3>
 {
-    // Merge distance; the library's shared float tolerance, kept here until that constant exists.
-    private const float MergeDistance = 1e-4f;
-
     /// <summary>0 when |a − b| (in float) is below 1e-4, otherwise the order by x, then y, then z.</summary>
     /// <exception cref="ArgumentException">No axis decides, which only NaN coordinates allow.</exception>
     public int Compare(Vector3 a, Vector3 b)
     {
         float dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z;
-        if (MathF.Sqrt(dx * dx + dy * dy + dz * dz) < MergeDistance)
+        if (MathF.Sqrt(dx * dx + dy * dy + dz * dz) < Constant.EPSILON_F)
             return 0;
 
         if (a.X < b.X) return -1;

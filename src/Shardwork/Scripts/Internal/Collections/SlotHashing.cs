@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Shardwork.Scripts.Internal.Collections;
+namespace Shardwork.Internal.Collections;
 
 /// <summary>Table sizing and bucket selection shared by the slot-ordered collections.</summary>
 internal static class SlotHashing

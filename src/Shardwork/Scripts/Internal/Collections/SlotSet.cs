@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 
-namespace Shardwork.Scripts.Internal.Collections;
+namespace Shardwork.Internal.Collections;
 
 /// <summary>
 /// A hash set whose iteration order is fixed by its slots, so results built from it are reproducible:

@@ -1,7 +1,7 @@
-using Shardwork.Scripts.Internal.Collections;
-using static Shardwork.Tests.Scripts.Internal.Collections.SlotOrderScript;
+using Shardwork.Internal.Collections;
+using static Shardwork.Tests.Internal.Collections.SlotOrderScript;
 
-namespace Shardwork.Tests.Scripts.Internal.Collections;
+namespace Shardwork.Tests.Internal.Collections;
 
 public class SlotMapTests
 {

@@ -1,6 +1,6 @@
-using Shardwork.Scripts.Internal;
+using Shardwork.Internal;
 
-namespace Shardwork.Tests.Scripts.Internal;
+namespace Shardwork.Tests.Internal;
 
 public class Tuple3IntComparatorTests
 {

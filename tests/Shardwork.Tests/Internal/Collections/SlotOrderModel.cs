@@ -1,4 +1,4 @@
-namespace Shardwork.Tests.Scripts.Internal.Collections;
+namespace Shardwork.Tests.Internal.Collections;
 
 /// <summary>The iteration-order rules written as plainly as possible, as the oracle of the conformance tests.</summary>
 internal sealed class SlotOrderModel<TKey, TValue>(IEqualityComparer<TKey> comparer, bool restartWhenEmptied)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Shardwork.Scripts.Internal;
+using Shardwork.Internal;
 
-namespace Shardwork.Tests.Scripts.Internal;
+namespace Shardwork.Tests.Internal;
 
 public class Vector3ComparatorTests
 {

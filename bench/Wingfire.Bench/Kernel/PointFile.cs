@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Wingfire.Bench.Kernel;
+
+/// <summary>Reads and writes point files: one "x y z" line per point, # to the end of a line is a comment.</summary>
+public static class PointFile
+{
+    /// <exception cref="FormatException">A line that is not three finite numbers.</exception>
+    public static List<Vector3> Read(string path)
+    {
+        var points = new List<Vector3>();
+        int lineNumber = 0;
+        foreach (string raw in File.ReadLines(path))
+        {
+            lineNumber++;
+            int hash = raw.IndexOf('#');
+            string line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length == 0)
+                continue;
+
+            string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length != 3
+                || !TryParse(fields[0], out float x) || !TryParse(fields[1], out float y) || !TryParse(fields[2], out float z))
+                throw new FormatException($"{path}:{lineNumber}: expected three finite numbers \"x y z\", got \"{line}\"");
+            points.Add(new Vector3(x, y, z));
+        }
+        return points;
+    }
+
+    public static void Write(string path, IEnumerable<Vector3> points)
+    {
+        using var writer = new StreamWriter(path);
+        writer.WriteLine("# x y z");
+        foreach (Vector3 p in points)
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{p.X:R} {p.Y:R} {p.Z:R}"));
+    }
+
+    private static bool TryParse(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

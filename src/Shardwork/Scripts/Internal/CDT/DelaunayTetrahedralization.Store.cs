@@ -1,0 +1,232 @@
+using System.Runtime.InteropServices;
+
+namespace Shardwork.Internal.CDT;
+
+// Tetrahedron slots, their lookups, the predicate wrappers and re-pivoting.
+public partial class DelaunayTetrahedralization
+{
+    // ChangePivot's reorderings, indexed by 4·bi + pi: the old positions that supply the new points, and
+    // the old neighbour entries that follow their facets. Every one is an even permutation.
+    private static readonly byte[][] PivotPoints =
+    [
+        [], [0, 2, 3, 1], [0, 3, 1, 2], [],
+        [1, 3, 2, 0], [], [1, 0, 3, 2], [1, 2, 0, 3],
+        [2, 1, 3, 0], [2, 3, 0, 1], [], [2, 0, 1, 3],
+        [3, 2, 1, 0], [3, 0, 2, 1], [3, 1, 0, 2], [],
+    ];
+
+    private static readonly byte[][] PivotNeighbors =
+    [
+        [], [1, 3, 2, 0], [3, 0, 2, 1], [],
+        [2, 0, 1, 3], [], [3, 2, 1, 0], [0, 3, 1, 2],
+        [2, 1, 3, 0], [1, 0, 3, 2], [], [0, 2, 3, 1],
+        [2, 3, 0, 1], [1, 2, 0, 3], [3, 1, 0, 2], [],
+    ];
+
+    // Takes the oldest free slot, or appends one; the neighbours of a new slot are -1.
+    private int CreateNewTetrahedron(int p0, int p1, int p2, int p3)
+    {
+        if (tetrahedronsGapIndex.TryDequeue(out int t))
+        {
+            SetTetrahedronPoints(t, p0, p1, p2, p3);
+            return t;
+        }
+
+        t = tetrahedrons.Count / 4;
+        tetrahedrons.Add(p0);
+        tetrahedrons.Add(p1);
+        tetrahedrons.Add(p2);
+        tetrahedrons.Add(p3);
+        for (int i = 0; i < 4; i++)
+            tetrahedronNeighbors.Add(-1);
+        return t;
+    }
+
+    private void RemoveTetrahedron(int t)
+    {
+        SetTetrahedronPoints(t, -1, -1, -1, -1);
+        SetTetrahedronNeighbors(t, -1, -1, -1, -1);
+        tetrahedronsGapIndex.Enqueue(t);
+    }
+
+    private void SetTetrahedronPoints(int t, int p0, int p1, int p2, int p3)
+    {
+        Span<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * t, 4);
+        s[0] = p0;
+        s[1] = p1;
+        s[2] = p2;
+        s[3] = p3;
+    }
+
+    private void SetTetrahedronNeighbors(int t, int n0, int n1, int n2, int n3)
+    {
+        Span<int> s = CollectionsMarshal.AsSpan(tetrahedronNeighbors).Slice(4 * t, 4);
+        s[0] = n0;
+        s[1] = n1;
+        s[2] = n2;
+        s[3] = n3;
+    }
+
+    private void SetTetrahedronNeighbors(int t, int i, int n) => tetrahedronNeighbors[4 * t + i] = n;
+
+    /// <summary>The four points of slot <paramref name="t"/> in their current order.</summary>
+    public Int4 GetTetrahedronPoints(int t) =>
+        new(tetrahedrons[4 * t], tetrahedrons[4 * t + 1], tetrahedrons[4 * t + 2], tetrahedrons[4 * t + 3]);
+
+    /// <summary>The slots across facets 0 to 3 of slot <paramref name="t"/>, -1 on the bounding surface.</summary>
+    public Int4 GetTetrahedronNeighbors(int t) =>
+        new(tetrahedronNeighbors[4 * t], tetrahedronNeighbors[4 * t + 1], tetrahedronNeighbors[4 * t + 2], tetrahedronNeighbors[4 * t + 3]);
+
+    /// <summary>Whether <paramref name="p"/> is one of the slot's points.</summary>
+    public bool HasPoint(int t, int p)
+    {
+        ReadOnlySpan<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * t, 4);
+        return s[0] == p || s[1] == p || s[2] == p || s[3] == p;
+    }
+
+    /// <summary>Whether the slot has a bounding point, or is free.</summary>
+    public bool HasGhostPoint(int t)
+    {
+        ReadOnlySpan<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * t, 4);
+        return s[0] < 4 || s[1] < 4 || s[2] < 4 || s[3] < 4;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="res"/> with every live tetrahedron having <paramref name="p0"/>, breadth first
+    /// from the one recorded for it; empty for a point not yet inserted.
+    /// </summary>
+    public void FindTetrahedronIncident(int p0, List<int> res)
+    {
+        res.Clear();
+        visitedTetrahedrons.Clear();
+        searchQueue.Clear();
+        visitedTetrahedrons.Add(-1);
+        searchQueue.Enqueue(incidentTetrahedrons[p0]);
+        while (searchQueue.TryDequeue(out int s))
+        {
+            if (!visitedTetrahedrons.Add(s) || !HasPoint(s, p0))
+                continue;
+            res.Add(s);
+            for (int i = 0; i < 4; i++)
+                searchQueue.Enqueue(tetrahedronNeighbors[4 * s + i]);
+        }
+    }
+
+    /// <summary>Every live tetrahedron having <paramref name="p0"/>, into a new list.</summary>
+    public List<int> FindTetrahedronIncident(int p0)
+    {
+        var res = new List<int>();
+        FindTetrahedronIncident(p0, res);
+        return res;
+    }
+
+    private Sign Orient(int a, int b, int c, int d) =>
+        PointComputation.Orient(points[a], points[b], points[c], points[d]);
+
+    private Sign Orient(int t)
+    {
+        int b = 4 * t;
+        return Orient(tetrahedrons[b], tetrahedrons[b + 1], tetrahedrons[b + 2], tetrahedrons[b + 3]);
+    }
+
+    private Sign InCircumsphere(int a, int b, int c, int d, int e) =>
+        PointComputation.InCircumsphere(points[a], points[b], points[c], points[d], points[e]);
+
+    // The in-sphere test with a symbolic tie-break for cospherical points: as if every point were lifted
+    // by a tiny amount decreasing with its index, so the answer depends only on the five points, never on
+    // the order in which a slot happens to store them.
+    private Sign InCircumsphereSymbolicPerturbation(int a, int b, int c, int d, int p)
+    {
+        Sign s = InCircumsphere(a, b, c, d, p);
+        if (s != Sign.ZERO)
+            return s;
+
+        var e = new Int5(a, b, c, d, p);
+        int swaps = 0;
+        for (int end = 4; end > 0; end--)
+        {
+            bool swapped = false;
+            for (int i = 0; i < end; i++)
+            {
+                if (e[i + 1] < e[i])
+                {
+                    (e[i], e[i + 1]) = (e[i + 1], e[i]);
+                    swaps++;
+                    swapped = true;
+                }
+            }
+            if (!swapped)
+                break;
+        }
+
+        bool odd = (swaps & 1) == 1;
+        Sign o = Orient(e.int1, e.int2, e.int3, e.int4);
+        if (o != Sign.ZERO)
+            return odd ? Negate(o) : o;
+        Sign o2 = Orient(e.int0, e.int2, e.int3, e.int4);
+        return odd ? o2 : Negate(o2);
+    }
+
+    private Sign InCircumsphereSymbolicPerturbation(int t, int p)
+    {
+        int b = 4 * t;
+        return InCircumsphereSymbolicPerturbation(tetrahedrons[b], tetrahedrons[b + 1], tetrahedrons[b + 2], tetrahedrons[b + 3], p);
+    }
+
+    private static Sign Negate(Sign s) => (Sign)(-(int)s);
+
+    // Moves the point at position bi to 0 and the one at pi to 3 by an even permutation, carrying every
+    // neighbour entry with its facet.
+    private void ChangePivot(int tetrahedron, int bi, int pi)
+    {
+        if (bi == pi)
+            throw new ArgumentException();
+        if ((uint)bi > 3 || (uint)pi > 3 || (bi == 0 && pi == 3))
+            return;
+
+        Span<int> ps = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4);
+        Span<int> ns = CollectionsMarshal.AsSpan(tetrahedronNeighbors).Slice(4 * tetrahedron, 4);
+        int P0 = ps[0], P1 = ps[1], P2 = ps[2], P3 = ps[3];
+        int N0 = ns[0], N1 = ns[1], N2 = ns[2], N3 = ns[3];
+        ReadOnlySpan<int> oldPoints = [P0, P1, P2, P3];
+        ReadOnlySpan<int> oldNeighbors = [N0, N1, N2, N3];
+        byte[] pointOrder = PivotPoints[4 * bi + pi];
+        byte[] neighborOrder = PivotNeighbors[4 * bi + pi];
+        for (int i = 0; i < 4; i++)
+        {
+            ps[i] = oldPoints[pointOrder[i]];
+            ns[i] = oldNeighbors[neighborOrder[i]];
+        }
+    }
+
+    // Makes b0, b1, b2 facet 0 with b0 first; N0 is then the slot across it.
+    private void SetBase(int tetrahedron, int b0, int b1, int b2)
+    {
+        ReadOnlySpan<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4);
+        int bi = -1, pi = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            int v = s[i];
+            if (v == b0)
+                bi = i;
+            else if (pi < 0 && v != b1 && v != b2)
+                pi = i;
+        }
+        ChangePivot(tetrahedron, bi, pi);
+    }
+
+    // Puts p at position 3, so facet 0 is the facet opposite p.
+    private void SetPivot(int tetrahedron, int p)
+    {
+        int k = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4).IndexOf(p);
+        if (k < 0)
+            throw new ArgumentException();
+        ChangePivot(tetrahedron, (k + 1) & 3, k);
+    }
+
+    private void SetBaseAndPivot(int tetrahedron, int b, int p)
+    {
+        ReadOnlySpan<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4);
+        ChangePivot(tetrahedron, s.IndexOf(b), s.IndexOf(p));
+    }
+}

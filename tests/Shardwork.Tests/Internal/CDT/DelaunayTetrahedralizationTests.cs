@@ -1,0 +1,218 @@
+using System.Numerics;
+using Shardwork.Internal;
+using Shardwork.Internal.CDT;
+using static Shardwork.Tests.Internal.CDT.TetrahedralizationOracle;
+
+namespace Shardwork.Tests.Internal.CDT;
+
+public class DelaunayTetrahedralizationTests
+{
+    private static DelaunayTetrahedralization Run(IEnumerable<Vector3> input)
+    {
+        var dt = new DelaunayTetrahedralization();
+        dt.DelaunayTetrahedralize(input.ToList());
+        return dt;
+    }
+
+    private static List<Vector3> RandomCloud(int seed, int count, float extent)
+    {
+        var random = new Random(seed);
+        return Enumerable.Range(0, count)
+            .Select(_ => new Vector3(Next(random, extent), Next(random, extent), Next(random, extent)))
+            .ToList();
+
+        static float Next(Random r, float e) => (float)((r.NextDouble() * 2 - 1) * e);
+    }
+
+    private static List<Vector3> Lattice(int n, float spacing) =>
+        (from i in Enumerable.Range(0, n)
+         from j in Enumerable.Range(0, n)
+         from k in Enumerable.Range(0, n)
+         select new Vector3(i, j, k) * spacing).ToList();
+
+    [Fact]
+    public void EmptyInput_LeavesTheBoundingTetrahedron()
+    {
+        var dt = Run([]);
+        Assert.Equal(4, dt.points.Count);
+        Assert.Equal([0, 1, 2, 3], dt.tetrahedrons);
+        Assert.Equal(new Int4(-1, -1, -1, -1), dt.GetTetrahedronNeighbors(0));
+        AssertSound(dt);
+    }
+
+    [Fact]
+    public void BoundingPoints_AreTheRangeCornersInExchangedAxes()
+    {
+        var dt = Run([]);
+        float r = DelaunayTetrahedralization.RANGE;
+        Vector3[] engine = [new(-r, -r, -r), new(0, -r, r), new(r, -r, -r), new(0, r, 0)];
+        Assert.Equal(engine, dt.points.Select(p => ((Point3D)p).ToVector3()));
+        Assert.Equal(new BigInteger(64_000_000_000) << (3 * 149),
+            SixVolume(dt.points[0].ToPoint3D(), dt.points[1].ToPoint3D(), dt.points[2].ToPoint3D(), dt.points[3].ToPoint3D()));
+    }
+
+    [Fact]
+    public void OnePoint_SplitsSlotZeroIntoFourWithoutFlips()
+    {
+        var dt = Run([new Vector3(1, 2, 3)]);
+        Assert.Equal(16, dt.tetrahedrons.Count);
+        Assert.Equal(new Int4(0, 1, 2, 4), dt.GetTetrahedronPoints(0));
+        for (int t = 0; t < 4; t++)
+        {
+            Assert.True(dt.HasPoint(t, 4));
+            Assert.True(dt.HasGhostPoint(t));
+            Assert.Equal(-1, dt.GetTetrahedronNeighbors(t).int0);
+        }
+        AssertSound(dt);
+    }
+
+    [Fact]
+    public void NearVectors_AreMergedAndInsertedInComparerOrder()
+    {
+        var dt = Run([new(5, 0, 0), new(1, 2, 0), new(1, 1, 9), new(5, 0, 5e-5f)]);
+        Vector3[] expected = [new(1, 1, 9), new(1, 2, 0), new(5, 0, 0)];
+        Assert.Equal(expected, dt.points.Skip(4).Select(p => ((Point3D)p).ToVector3()));
+        AssertSound(dt);
+    }
+
+    public static TheoryData<string, Vector3[]> Degenerate => new()
+    {
+        // The second point lies inside a facet, then inside an edge, of the first point's four tetrahedra.
+        { "facet", [new(0, 0, 0), new(1, 1, -1)] },
+        { "edge of three", [new(0, 0, 0), new(0, 1, 0)] },
+        { "points on a line", [.. Enumerable.Range(0, 12).Select(i => new Vector3(i, 0, 0))] },
+        { "points in a plane", [.. from i in Enumerable.Range(0, 6) from j in Enumerable.Range(0, 6) select new Vector3(i, j, 0)] },
+        { "cube corners and centre", [.. from i in new[] { -1, 1 } from j in new[] { -1, 1 } from k in new[] { -1, 1 } select new Vector3(i, j, k), Vector3.Zero] },
+        { "points on a sphere", [.. Enumerable.Range(0, 26).Select(i => SpherePoint(i))] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Degenerate))]
+    public void DegenerateInput_GivesASoundDelaunayTetrahedralization(string name, Vector3[] input)
+    {
+        _ = name;
+        AssertSound(Run(input));
+    }
+
+    [Theory]
+    [InlineData(3, 1f)]
+    [InlineData(4, 0.5f)]
+    [InlineData(5, 10f)]
+    public void CosphericalLattice_GivesASoundDelaunayTetrahedralization(int n, float spacing)
+    {
+        var dt = Run(Lattice(n, spacing));
+        Assert.Equal(4 + n * n * n, dt.points.Count);
+        AssertSound(dt);
+    }
+
+    [Theory]
+    [InlineData(1, 60, 300f)]
+    [InlineData(2, 250, 250f)]
+    [InlineData(3, 120, 0.01f)]
+    public void RandomCloud_GivesASoundDelaunayTetrahedralization(int seed, int count, float extent)
+    {
+        var dt = Run(RandomCloud(seed, count, extent));
+        AssertSound(dt);
+    }
+
+    [Fact]
+    public void FindTetrahedronIncident_FindsEveryLiveSlotHavingThePoint()
+    {
+        var dt = Run(Lattice(3, 1f));
+        var found = new List<int>();
+        for (int p = 0; p < dt.points.Count; p++)
+        {
+            dt.FindTetrahedronIncident(p, found);
+            var expected = LiveSlots(dt).Where(t => dt.HasPoint(t, p)).Order();
+            Assert.Equal(expected, found.Order());
+            Assert.Equal(found, dt.FindTetrahedronIncident(p));
+        }
+    }
+
+    [Fact]
+    public void Runs_AreReproducible()
+    {
+        var input = RandomCloud(7, 200, 100f);
+        input.AddRange(Lattice(4, 3f));
+        var dt = Run(input);
+        var first = dt.tetrahedrons.ToList();
+        dt.DelaunayTetrahedralize(input);
+        Assert.Equal(first, dt.tetrahedrons);
+        Assert.Equal(first, Run(input).tetrahedrons);
+        var reversed = Enumerable.Reverse(input).ToList();
+        Assert.Equal(first, Run(reversed).tetrahedrons);
+    }
+
+    [Fact]
+    public void SymbolicTieBreak_DependsOnlyOnThePointsAndOrientation()
+    {
+        var dt = Run([new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(-1, 0, 0), new(0, -1, 0)]);
+        int[] tet = [4, 5, 6, 7];
+        int q = 8;
+        Assert.Equal(Sign.ZERO, PointComputation.InCircumsphere(dt.points[4], dt.points[5], dt.points[6], dt.points[7], dt.points[q]));
+
+        Sign Perturbed(params int[] i) =>
+            (Sign)Call(dt, "InCircumsphereSymbolicPerturbation", i[0], i[1], i[2], i[3], q)!;
+        Sign reference = Perturbed(tet);
+        Assert.NotEqual(Sign.ZERO, reference);
+        foreach (int[] even in new[] { new[] { 5, 6, 4, 7 }, [6, 4, 5, 7], [4, 6, 7, 5], [5, 4, 7, 6], [7, 6, 5, 4] })
+            Assert.Equal(reference, Perturbed(even));
+        foreach (int[] odd in new[] { new[] { 5, 4, 6, 7 }, [4, 5, 7, 6], [7, 5, 6, 4] })
+            Assert.Equal((Sign)(-(int)reference), Perturbed(odd));
+    }
+
+    public static TheoryData<Vector3> Outside => new()
+    {
+        new Vector3(3000, 0, 0),
+        new Vector3(0, -2000, 0), // on the bounding surface
+        new Vector3(0, 2000, 0),  // a bounding point itself
+    };
+
+    [Theory]
+    [MemberData(nameof(Outside))]
+    public void PointNotStrictlyInside_IsRejectedAndTheInstanceStaysUsable(Vector3 outside)
+    {
+        var dt = new DelaunayTetrahedralization();
+        var error = Assert.Throws<ArgumentException>(() => dt.DelaunayTetrahedralize([Vector3.Zero, outside]));
+        Assert.Contains("bounding tetrahedron", error.Message);
+        Assert.Empty(dt.FindStructuralFaults());
+
+        dt.DelaunayTetrahedralize([Vector3.Zero, Vector3.One]);
+        AssertSound(dt);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0)]
+    [InlineData(0, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0)]
+    [InlineData(0, float.NegativeInfinity)]
+    public void NonFiniteCoordinate_IsRejectedBeforeTheRun(float x, float z)
+    {
+        var dt = new DelaunayTetrahedralization();
+        var error = Assert.Throws<ArgumentException>(() => dt.DelaunayTetrahedralize([Vector3.One, new(x, 0, z)]));
+        Assert.Contains("Input point 1", error.Message);
+        Assert.Throws<ArgumentNullException>(() => dt.DelaunayTetrahedralize(null!));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void CoincidentPoint_IsRejectedBeforeAnythingChanges(int existing)
+    {
+        var dt = Run([new(1, 2, 3), new(-5, 4, 2)]);
+        var before = dt.tetrahedrons.ToList();
+        int p = (int)Call(dt, "CreateNewPoint", ((Point3D)dt.points[existing]).ToVector3())!;
+        var error = Assert.Throws<ArgumentException>(() => Call(dt, "AddNewPoint", p));
+        Assert.Contains(existing == 0 ? "bounding tetrahedron" : $"coincides with point {existing}", error.Message);
+        Assert.Equal(before, dt.tetrahedrons);
+        Assert.Empty(dt.FindStructuralFaults());
+    }
+
+    private static Vector3 SpherePoint(int i)
+    {
+        // Pythagorean quadruples: integer points at distance 9 from the origin, exactly cospherical.
+        (int, int, int)[] q = [(9, 0, 0), (0, 9, 0), (0, 0, 9), (1, 4, 8), (4, 4, 7), (8, 1, 4), (4, 8, 1), (7, 4, 4), (4, 7, 4), (8, 4, 1), (1, 8, 4), (4, 1, 8), (4, 4, -7)];
+        var (x, y, z) = q[i % q.Length];
+        return i < q.Length ? new Vector3(x, y, z) : -new Vector3(x, y, z);
+    }
+}
