@@ -71,7 +71,8 @@ public sealed class FloatingText : Component
     protected override void OnFrame()
     {
         _elapsed += Timing.Time.DeltaTime;
-        float t = Math.Clamp(_elapsed / _lifetime, 0f, 1f);
+        // Summed frame times fall a hair short of the lifetime; the last frame still ends it.
+        float t = _elapsed >= _lifetime * (1f - 1e-5f) ? 1f : Math.Clamp(_elapsed / _lifetime, 0f, 1f);
         // Rises fast then settles; stays readable early and fades toward the end.
         Transform.Position = _start + Vector3.UnitY * (_rise * t * (2f - t));
         if (_label.Exists()) _label.Alpha = 1f - t * t;
