@@ -14,9 +14,9 @@ public enum Space
 /// Position, rotation and scale of a scene object relative to its parent, with the parent and ordered
 /// children. World values are cached and recomputed after a change anywhere above.
 /// The world scale (<see cref="LossyScale"/>) is the product of the local scales, exact while no
-/// non-uniform scale sits above a rotated child.
+/// non-uniform scale sits above a rotated child. Tweens scale it through <see cref="Tweening.IHasScale"/>.
 /// </summary>
-public sealed partial class Transform : EngineObject
+public sealed partial class Transform : EngineObject, Tweening.IHasScale
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;

@@ -24,7 +24,7 @@ public sealed partial class EngineRuntime
     /// 3. physics steps of the accumulated scaled time (each: physics-step callbacks, physics world,
     /// trigger events, routines waiting for the step), at most <see cref="Timing.FrameClock.MaxPhysicsStepsPerFrame"/>,
     /// none while the time scale is 0; 4. interface events; 5. frame callbacks, then routines waiting for a
-    /// frame, seconds or a task, then tweens; 6. late-frame callbacks; 7. render; 8. deferred destroys.
+    /// frame, seconds or a task, then tweens; 6. late-frame callbacks, then the systems' frame update; 7. render; 8. deferred destroys.
     /// </summary>
     public void Step(float frameDelta)
     {
@@ -76,6 +76,7 @@ public sealed partial class EngineRuntime
         // 6.
         RunPendingStarts();
         RunBeat(_late, Beats.LateFrame);
+        ForEachSystem(s => s.Update(delta, unscaled));
 
         // 7.
         ForEachSystem(static s => s.Render());

@@ -71,6 +71,7 @@ public sealed partial class EngineRuntime
         {
             _building = null;
         }
+        ForEachSystem(s => s.SceneBuilt(scene));
         scene.GoLive();
     }
 }

@@ -19,9 +19,21 @@ public interface IEngineSystem
     /// <summary>Advances tweens, after every frame callback and frame routine.</summary>
     void AdvanceTweens(float deltaTime, float unscaledDeltaTime) { }
 
+    /// <summary>
+    /// Once a frame, after every late-frame callback and before rendering, with the frame's scaled and real
+    /// length: services that follow the frame clock (audio playback, timers of platform services).
+    /// </summary>
+    void Update(float deltaTime, float unscaledDeltaTime) { }
+
     /// <summary>Draws the frame (the host); headless runs have no renderer.</summary>
     void Render() { }
 
     /// <summary>Called after a scene has been unloaded, before the next one is built.</summary>
     void SceneUnloaded(Scenes.Scene scene) { }
+
+    /// <summary>
+    /// Called once a scene's builder has returned, before any of its objects' created and enabled callbacks:
+    /// the place for work that reads the scene as built (the navigation bake).
+    /// </summary>
+    void SceneBuilt(Scenes.Scene scene) { }
 }

@@ -56,6 +56,23 @@ public sealed class TweenScheduler
         return killed;
     }
 
+    /// <summary>Stops every running tween whose target <paramref name="match"/> accepts, without completion callbacks.</summary>
+    /// <returns>How many were stopped.</returns>
+    public int Kill(Func<object, bool> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        var killed = 0;
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && match(tween.Target))
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+        return killed;
+    }
+
     /// <summary>Whether <paramref name="target"/> has a running tween.</summary>
     public bool IsTweening(object target) => _tweens.Any(t => t.IsActive && ReferenceEquals(t.Target, target));
 
