@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Interface;
+using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Maths;
 
 namespace Wingfire.Game.Tests.TestSupport;
@@ -51,6 +53,10 @@ public sealed class AircraftRig
         Player.smokes.Add(new GameObject("Smoke point", Root.Transform).Transform);
         Player.fires.Add(new GameObject("Fire point A", Root.Transform).Transform);
         Player.fires.Add(new GameObject("Fire point B", Root.Transform).Transform);
+        Player.repairButton = new GameObject("Repair").AddComponent<Button>();
+        Player.repairCD = new GameObject("Repair fill").AddComponent<Image>();
+        Player.hitFeedback = new GameObject("Hit overlay").AddComponent<Image>();
+        Player.hitFeedback.Color = new Color(0.2f, 0, 0, 0);
         DeathScreen = new GameObject("Death screen");
         Player.objectsActiveOnDeath.Add(DeathScreen);
 

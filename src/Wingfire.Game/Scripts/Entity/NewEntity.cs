@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Feedbacks;
+using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Randomness;
 
 namespace Wingfire.Game;
@@ -22,12 +24,14 @@ public abstract partial class NewEntity : Component
     protected internal Weapon? weapon;
     protected internal MoveType moveType = MoveType.checkpoints;
     protected internal bool navMeshRotate;
+    protected FeedbackPlayer? unitFeedbackPlayer;
     protected internal EntityBehavior? entityController;
     protected bool isMoving;
     protected bool isAttack;
     protected bool isMovingToAttackTarget;
     protected bool isChaining;
     protected bool cheinAttackTarget;
+    protected NavigationAgent? navMeshAgent;
     protected internal GameObject? attackTarget;
     protected GameObject? moveTarget;
     protected GameObject? lookTarget;
@@ -62,12 +66,17 @@ public abstract partial class NewEntity : Component
     /// <summary>Makes the unit ready: navigation, the weapon's side, the squad, full health, then the subclass's set-up.</summary>
     public void Init(EntityBehavior? entityController)
     {
-        if (moveType == MoveType.navMesh) TakeNavigationAgent();
+        if (moveType == MoveType.navMesh)
+        {
+            navMeshAgent = GetComponent<NavigationAgent>();
+            navMeshAgent!.Speed = moveSpeed;
+            if (!navMeshRotate) navMeshAgent.UpdateRotation = false;
+        }
         if (weapon.Exists()) weapon!.GameObject.Tag = Tag;
         this.entityController = entityController;
         currentHealth = maxHealth;
         _deathTaken = false;
-        TakeFeedbackPlayer();
+        unitFeedbackPlayer = GetComponent<FeedbackPlayer>();
         AdditionalInit();
     }
 

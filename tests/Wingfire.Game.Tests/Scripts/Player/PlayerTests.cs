@@ -213,6 +213,42 @@ public class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void TheRepairButtonOpensAtTheSmokeThresholdAndItsFillEmptiesOverTheCooldown()
+    {
+        var rig = Settled();
+        _engine.Step();
+        Assert.False(rig.Player.repairButton!.Interactable);
+        rig.Player.hp = 50;
+        _engine.Step();
+        Assert.True(rig.Player.repairButton.Interactable);
+
+        rig.Player.Repair();
+        // The first part counts the frame of the press: 1 − 0.02 / 1.
+        Assert.Equal(0.98f, rig.Player.repairCD!.FillAmount, 4);
+        _engine.RunSeconds(0.5f);
+        Assert.Equal(0.48f, rig.Player.repairCD.FillAmount, 2);
+    }
+
+    [Fact]
+    public void AHitDarkensTheOverlayToItsPeakThenFadesItOutKeepingItsColour()
+    {
+        var rig = Settled();
+        rig.Player.TakeDamage(5, false);
+        var alphas = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            alphas.Add(rig.Player.hitFeedback!.Color.A);
+            _engine.Step();
+        }
+
+        Assert.Equal(0.8f, alphas.Max(), 4);
+        Assert.Equal(0.8f * 0.2f, alphas[0], 4);
+        Assert.Equal(0f, alphas[^1]);
+        Assert.False(rig.Player.hitFeedbackFlag);
+        Assert.Equal(0.2f, rig.Player.hitFeedback!.Color.R);
+    }
+
+    [Fact]
     public void SmokeThenFireReplacingItThenSmokeAgainAsHitPointsRecover()
     {
         var rig = Settled();
