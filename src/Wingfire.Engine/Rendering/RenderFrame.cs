@@ -34,7 +34,7 @@ public readonly record struct RenderItem(Mesh Mesh, Matrix4x4 World, IReadOnlyLi
 {
     /// <summary>The material of submesh <paramref name="submesh"/>; none when the list is empty.</summary>
     public Material? MaterialFor(int submesh) =>
-        Materials.Count == 0 ? null : Materials[Math.Min(submesh, Materials.Count - 1)];
+        Materials is null || Materials.Count == 0 ? null : Materials[Math.Min(submesh, Materials.Count - 1)];
 }
 
 /// <summary>

@@ -19,14 +19,26 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> _values;
     private bool _writeFailing;
 
-    /// <summary>Opens the store kept in <paramref name="folder"/>, creating the folder when missing.</summary>
+    /// <summary>
+    /// Opens the store kept in <paramref name="folder"/>, creating the folder when missing. A folder that cannot be
+    /// made is logged as an error and the store keeps its values in memory.
+    /// </summary>
     public PreferenceStore(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        Directory.CreateDirectory(Folder);
-        AtomicFile.DeleteStaleTemporaries(FilePath);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            AtomicFile.DeleteStaleTemporaries(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs on with values in memory; the first write that succeeds saves them all.
+            Debug.LogError($"Preferences folder '{Folder}' is not usable ({e.Message}); values are kept in memory only.");
+            _writeFailing = true;
+        }
         _values = Load(FilePath);
     }
 

@@ -207,6 +207,24 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeMadeKeepsValuesInMemoryWithOneError()
+    {
+        var blocker = Path.Combine(_folder, "a-file");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(blocker, "");
+
+        using var log = CapturingLogSink.Attach();
+        var store = Prefs.Open(Path.Combine(blocker, "prefs"));
+        Prefs.SetInt("coin", 4);
+        Prefs.SetFloat("soundValue", 0.3f);
+
+        Assert.Equal(4, Prefs.GetInt("coin"));
+        Assert.Equal(0.3f, Prefs.GetFloat("soundValue"));
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+        Assert.Contains(store.Folder, log.Entries[0].Message);
+    }
+
+    [Fact]
     public void NullKeysAndValuesAreRefused()
     {
         Assert.Throws<ArgumentNullException>(() => Prefs.GetInt(null!));

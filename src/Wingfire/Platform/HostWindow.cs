@@ -1,0 +1,109 @@
+using Raylib_cs;
+
+namespace Wingfire.Platform;
+
+/// <summary>What the desktop window opens with.</summary>
+public sealed record HostWindowOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Wingfire";
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Smooths edges with 4× multisampling where the graphics driver offers it.</summary>
+    public bool Antialias { get; init; } = true;
+}
+
+/// <summary>
+/// The desktop window and its frame: open it, draw between <see cref="BeginFrame"/> and <see cref="EndFrame"/>,
+/// dispose it to close. Raylib keeps one window per process, so only one can be open at a time.
+/// A screenshot requested during a frame is taken from that frame's finished image, before it is shown.
+/// </summary>
+public sealed class HostWindow : IDisposable
+{
+    private static HostWindow? _open;
+    private string? _pendingScreenshot;
+    private bool _inFrame;
+
+    private HostWindow()
+    {
+    }
+
+    /// <summary>Opens the window; an <see cref="InvalidOperationException"/> when no window can open (no display).</summary>
+    public static HostWindow Open(HostWindowOptions? options = null)
+    {
+        options ??= new HostWindowOptions();
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"Window size {options.Width}×{options.Height} is not positive.");
+        if (_open is not null)
+            throw new InvalidOperationException("A window is already open.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.VSyncHint;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.Antialias)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver.");
+
+        _open = new HostWindow();
+        return _open;
+    }
+
+    /// <summary>Whether the player asked to close the window.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Drawable width in pixels.</summary>
+    public int Width => Raylib.GetRenderWidth();
+
+    /// <summary>Drawable height in pixels.</summary>
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>Caps the frame rate (0: as fast as the display allows).</summary>
+    public static void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    public void BeginFrame()
+    {
+        if (_inFrame)
+            throw new InvalidOperationException("A frame is already being drawn.");
+        _inFrame = true;
+        Raylib.BeginDrawing();
+    }
+
+    /// <summary>Takes a requested screenshot, then shows the frame.</summary>
+    public void EndFrame()
+    {
+        if (!_inFrame)
+            throw new InvalidOperationException("No frame is being drawn.");
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            ScreenCapture.SavePng(path);
+        }
+        Raylib.EndDrawing();
+        _inFrame = false;
+    }
+
+    /// <summary>Saves the next finished frame as a PNG file at <paramref name="path"/> (folders created).</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _pendingScreenshot = Path.GetFullPath(path);
+    }
+
+    public void Dispose()
+    {
+        if (_open != this)
+            return;
+        if (_inFrame)
+            Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        _open = null;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Wingfire.Tests.Platform;
+
+/// <summary>
+/// A display for window tests: the one in $DISPLAY, or else a private Xvfb server started for the test run,
+/// so a plain <c>dotnet test</c> exercises the window wherever Xvfb is installed.
+/// </summary>
+internal static class TestDisplay
+{
+    private static readonly object Gate = new();
+    private static Process? _server;
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return null;
+        return FindXvfb() is null ? "No display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)." : null;
+    }
+
+    /// <summary>Makes sure a display is reachable by native code, starting Xvfb when needed.</summary>
+    public static void Ensure()
+    {
+        lock (Gate)
+        {
+            if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                return;
+            var xvfb = FindXvfb() ?? throw new InvalidOperationException(Unavailable());
+            for (var display = 90; display < 190; display++)
+            {
+                if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
+                    continue;
+                var server = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 1280x720x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                server.ErrorDataReceived += (_, _) => { };
+                server.OutputDataReceived += (_, _) => { };
+                server.BeginErrorReadLine();
+                server.BeginOutputReadLine();
+                if (WaitForSocket(server, display))
+                {
+                    _server = server;
+                    // GLFW reads the variable through the C library, which does not see .NET's own copy.
+                    SetNativeEnvironment("DISPLAY", $":{display}");
+                    Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return;
+                }
+                Terminate(server);
+            }
+            throw new InvalidOperationException("Xvfb did not start on any display from :90 to :189.");
+        }
+    }
+
+    private static void Stop()
+    {
+        lock (Gate)
+        {
+            if (_server is not null)
+                Terminate(_server);
+            _server = null;
+        }
+    }
+
+    // A polite stop lets Xvfb remove its lock file and socket; a forced kill would leave them behind.
+    private static void Terminate(Process server)
+    {
+        if (!server.HasExited)
+        {
+            const int sigterm = 15;
+            kill(server.Id, sigterm);
+            if (!server.WaitForExit(2000))
+                server.Kill();
+        }
+        server.Dispose();
+    }
+
+    private static bool WaitForSocket(Process server, int display)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (server.HasExited)
+                return false;
+            if (File.Exists($"/tmp/.X11-unix/X{display}"))
+                return true;
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var candidate = Path.Combine(folder, "Xvfb");
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    private static void SetNativeEnvironment(string name, string value)
+    {
+        if (setenv(name, value, 1) != 0)
+            throw new InvalidOperationException($"setenv({name}) failed.");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+}
+
+/// <summary>A test that opens a window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (TestDisplay.Unavailable() is { } reason)
+            Skip = reason;
+    }
+}
