@@ -31,8 +31,7 @@ public sealed class HostSession : IDisposable
         });
         Collector = new RenderFrameCollector(Runtime);
         Runtime.AddSystem(Collector);
-        var library = new SoundSynthesizer().CreateLibrary();
-        Audio = new AudioOutput(openAudio(library), library);
+        Audio = new AudioSystem(openAudio(SoundLibrary.Shared));
         Runtime.AddSystem(Audio);
 
         if (options.Scene is { } name)
@@ -45,17 +44,13 @@ public sealed class HostSession : IDisposable
 
     public RenderFrameCollector Collector { get; }
 
-    public AudioOutput Audio { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>The frame rate to pace to: the game's target, or <see cref="DefaultFrameRate"/> while it sets none.</summary>
     public int TargetFrameRate => Runtime.Clock.TargetFrameRate > 0 ? Runtime.Clock.TargetFrameRate : DefaultFrameRate;
 
-    /// <summary>Runs one frame of <paramref name="seconds"/> and lets the audio backend play it.</summary>
-    public void Step(float seconds)
-    {
-        Runtime.Step(seconds);
-        Audio.Backend.Update(Runtime.Clock.UnscaledDeltaTime);
-    }
+    /// <summary>Runs one frame of <paramref name="seconds"/>; the audio system lets the backend play it.</summary>
+    public void Step(float seconds) => Runtime.Step(seconds);
 
     public void Dispose()
     {
