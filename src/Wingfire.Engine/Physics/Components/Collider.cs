@@ -39,7 +39,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            Changed();
+            System?.Queue(this);
         }
     }
 

@@ -45,6 +45,22 @@ public class PhysicsTests : PhysicsSceneFixture
     }
 
     [Fact]
+    public void The_objects_scale_is_baked_into_the_shape_and_its_centre_and_a_change_rebuilds_it()
+    {
+        var box = Box("box", new Vector3(0, 0, 10), size: new Vector3(2, 2, 2));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(9f, hit.Distance, 3);
+
+        box.Center = new Vector3(0, 0, -0.5f);
+        box.Transform.LocalScale = new Vector3(1, 1, 2);
+        Run(); // a scale change is seen at the next step
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(7f, hit.Distance, 3); // centre at 9, half depth 2
+        Assert.False(Physics.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out _)); // y not scaled
+    }
+
+    [Fact]
     public void Raycast_reports_triggers_and_respects_max_distance()
     {
         Box("volume", new Vector3(0, 0, 5), trigger: true);
