@@ -31,9 +31,9 @@ public class PhysicsComponentBenchmarks
             building.Transform.Position = new Vector3(i % 10 * 15f - 70f, 0, i / 10 * 15f - 70f);
             for (int k = 0; k < 5; k++)
             {
-                var part = new GameObject("part", building.Transform);
-                part.Transform.LocalPosition = new Vector3(0, 1 + k * 2, 0);
-                part.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
+                var floor = new GameObject("floor", building.Transform);
+                floor.Transform.LocalPosition = new Vector3(0, 1 + k * 2, 0);
+                floor.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
             }
         }
         for (int i = 0; i < 100; i++)

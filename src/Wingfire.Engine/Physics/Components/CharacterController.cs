@@ -63,7 +63,7 @@ public sealed class CharacterController : Collider
     public Vector3 Velocity { get; private set; }
 
     /// <summary>
-    /// Moves by <paramref name="speed"/> (units per second; its vertical part is ignored) for the engine's time
+    /// Moves by <paramref name="speed"/> (units per second; its vertical component is ignored) for the engine's time
     /// step: the fixed step inside a physics step, the frame's length otherwise. Gravity adds the fall built up
     /// since the controller last stood. Returns whether it stands on ground afterwards. On an inactive
     /// controller it logs an error and does nothing.

@@ -6,11 +6,11 @@ namespace Wingfire.Engine.Physics.Components;
 
 /// <summary>
 /// A shape in the physics world that ray casts, overlap queries and trigger events report. Its layer is its
-/// object's layer; it takes part while it is enabled and its object is active in the scene (templates never do).
+/// object's layer; it is in the world while it is enabled and its object is active in the scene (templates never do).
 /// Without a <see cref="Rigidbody"/> on its object or above it, it is static and follows its transform each physics
 /// step; with one, it moves with the nearest such body, placed where it sits relative to the body's object.
 /// Sizes are in the object's own space: the object's world scale is baked into the shape, which is rebuilt when
-/// the scale or a field changes. A shape that the scale flattens to nothing takes part in nothing until it has
+/// the scale or a field changes. A shape that the scale flattens to nothing is left out of everything until it has
 /// size again.
 /// </summary>
 public abstract class Collider : Component
@@ -61,7 +61,7 @@ public abstract class Collider : Component
     internal bool Released => _released;
 
     /// <summary>Still in the world and active: fit to be reported.</summary>
-    internal bool TakesPart => !_released && _handle is { IsDestroyed: false, Active: true } && IsActiveAndEnabled;
+    internal bool IsInPlay => !_released && _handle is { IsDestroyed: false, Active: true } && IsActiveAndEnabled;
 
     /// <summary>The object of the body the collider sits on, when that is not its own object; none when static.</summary>
     internal virtual GameObject? BodyObject => _attached is { } body && body.GameObject != GameObject ? body.GameObject : null;

@@ -5,7 +5,7 @@ using Wingfire.Engine.Runtime;
 namespace Wingfire.Engine.Physics.Components;
 
 /// <summary>
-/// Physics queries against the current runtime's scene. Both report every collider that takes part on a selected
+/// Physics queries against the current runtime's scene. Both report every collider in the world on a selected
 /// layer, trigger colliders included (the aim and projectile rays stop at whatever stands in front of them, and a
 /// blast reaches every collider in range); colliders of inactive objects and disabled colliders are left out.
 /// Colliders added or changed since the last physics step are seen at once; moved ones where that step put them.

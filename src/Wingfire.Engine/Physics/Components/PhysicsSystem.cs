@@ -84,7 +84,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
         // Callbacks may add, destroy or deactivate anything, so each pair is checked when its turn comes.
         foreach (var (a, b) in enters)
         {
-            if (!a.TakesPart || !b.TakesPart)
+            if (!a.IsInPlay || !b.IsInPlay)
                 continue;
             told.Clear();
             Tell(a.GameObject, b);

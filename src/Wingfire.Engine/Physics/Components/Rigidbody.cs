@@ -17,7 +17,7 @@ public enum ForceMode
 /// Makes its object a rigid body: the colliders on it and below it (down to any deeper rigid body) move with it
 /// as one. A dynamic body is moved by the simulation and writes its pose to its transform after every physics
 /// step; setting the transform in between moves the body there. A kinematic body follows its transform every
-/// physics step and shoves dynamic bodies aside. The body takes part while its object is active; the enabled
+/// physics step and shoves dynamic bodies aside. The body is simulated while its object is active; the enabled
 /// flag does not change that. Values set while the object has never been active (a template) are kept and used
 /// when the body is made.
 /// </summary>
