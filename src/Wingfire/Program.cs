@@ -1,1 +1,1 @@
-return 0;
+return Wingfire.Host.GameHost.Run(args, Console.Out, Console.Error);

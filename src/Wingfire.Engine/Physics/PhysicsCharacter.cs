@@ -98,6 +98,18 @@ public sealed class PhysicsCharacter
     }
 
     /// <summary>
+    /// Turns the character's object about its position. Unlike <see cref="SetPose"/> it keeps the fall under way,
+    /// so a character that turns every step before it moves still falls. The capsule stays upright; only a
+    /// centre off the object's axis swings round.
+    /// </summary>
+    public void SetRotation(Quaternion rotation)
+    {
+        var position = Position;
+        this.rotation = JitterConversions.NormalizedRotation(rotation, nameof(rotation));
+        Body.SetPose(position + Vector3.Transform(Center, this.rotation), Quaternion.Identity);
+    }
+
+    /// <summary>
     /// Moves by <paramref name="velocity"/> (units per second; its vertical part is ignored) for
     /// <paramref name="dt"/> seconds, plus the fall that gravity has built up since the character last stood.
     /// Returns whether it stands on ground afterwards.

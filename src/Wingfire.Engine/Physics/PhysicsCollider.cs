@@ -27,7 +27,7 @@ public sealed class PhysicsCollider
     public PhysicsBody Body { get; }
 
     /// <summary>The collider's geometry.</summary>
-    public ColliderShape Shape { get; }
+    public ColliderShape Shape { get; private set; }
 
     /// <summary>Position relative to the body's pose.</summary>
     public Vector3 LocalPosition { get; private set; }
@@ -108,6 +108,25 @@ public sealed class PhysicsCollider
         JitterConversions.RequireFinite(localPosition, nameof(localPosition));
         LocalPosition = localPosition;
         LocalRotation = JitterConversions.NormalizedRotation(localRotation, nameof(localRotation));
+        Body.RebuildShapes();
+    }
+
+    /// <summary>
+    /// Replaces the geometry and the local pose in one rebuild. The collider stays the same one: its owner,
+    /// layer, trigger flag, place in creation order and current trigger overlaps are kept, so a resized trigger
+    /// does not report its pairs again.
+    /// </summary>
+    public void Reshape(ColliderShape shape, Vector3 localPosition, Quaternion localRotation)
+    {
+        ThrowIfDestroyed();
+        ArgumentNullException.ThrowIfNull(shape);
+        JitterConversions.RequireFinite(localPosition, nameof(localPosition));
+        localRotation = JitterConversions.NormalizedRotation(localRotation, nameof(localRotation));
+        if (Body.Kind == BodyKind.Dynamic && !shape.HasVolume)
+            throw new InvalidOperationException("A dynamic body cannot carry a triangle mesh collider.");
+        Shape = shape;
+        LocalPosition = localPosition;
+        LocalRotation = localRotation;
         Body.RebuildShapes();
     }
 

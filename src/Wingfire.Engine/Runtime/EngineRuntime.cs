@@ -72,11 +72,13 @@ public sealed partial class EngineRuntime : IDisposable
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
-    /// <summary>Unloads the scene and stops being current.</summary>
+    /// <summary>Unloads the scene, disposes the systems that hold resources and stops being current.</summary>
     public void Dispose()
     {
         ActiveScene.Unload();
         Routines.StopAll();
+        foreach (var system in _systems)
+            if (system is IDisposable disposable) disposable.Dispose();
         if (ReferenceEquals(Current, this)) Current = null;
     }
 

@@ -149,7 +149,7 @@ public class ButtonTests
     public void AListenerThatThrowsIsLoggedAndTheOthersStillRun()
     {
         using var ui = new InterfaceFixture();
-        using var log = Diagnostics.CapturingLogSink.Attach();
+        using var log = Wingfire.Engine.Diagnostics.CapturingLogSink.Attach();
         var button = ui.AddButton("button", Vector2.Zero, new Vector2(100f, 50f));
         int after = 0;
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));

@@ -135,8 +135,8 @@ public class TweenSystemTests
     [Fact]
     public void ASceneUnloadStopsEveryTween()
     {
-        var scenes = new Scenes.BuildList();
-        scenes.Add(new Scenes.SceneDefinition("Next", _ => { }));
+        var scenes = new Wingfire.Engine.Scenes.BuildList();
+        scenes.Add(new Wingfire.Engine.Scenes.SceneDefinition("Next", _ => { }));
         using var runtime = new EngineRuntime(new EngineOptions { BuildList = scenes });
         int completed = 0;
         Tweens.Fade(new Plain(), 1f, 1f).OnComplete(() => completed++);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics.Components;
+using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Runtime;
+using Wingfire.Engine.Scenes;
+
+namespace Wingfire.Engine.Tests.Physics.Components;
+
+/// <summary>A runtime with one physics step per frame, and builders for objects with physics components.</summary>
+public abstract class PhysicsSceneFixture : IDisposable
+{
+    protected const float Step = 0.02f;
+
+    protected PhysicsSceneFixture(BuildList? scenes = null)
+    {
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = scenes ?? new BuildList(), RandomSeed = 1, DefaultFrameDelta = Step });
+    }
+
+    protected EngineRuntime Runtime { get; }
+
+    public void Dispose() => Runtime.Dispose();
+
+    /// <summary>Runs frames of one physics step each.</summary>
+    protected void Run(int frames = 1) => Runtime.RunFrames(frames);
+
+    protected static BoxCollider Box(string name, Vector3 position, Vector3? size = null, int layer = 0, bool trigger = false, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent) { Layer = layer };
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        if (size is { } s) box.Size = s;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    protected static Rigidbody Body(Component on, bool kinematic = false, bool gravity = true) => Body(on.GameObject, kinematic, gravity);
+
+    protected static Rigidbody Body(GameObject on, bool kinematic = false, bool gravity = true)
+    {
+        var body = on.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = gravity;
+        return body;
+    }
+
+    protected static TriggerLog Log(Component on) => on.GameObject.AddComponent<TriggerLog>();
+
+    protected static Mesh Cube(float half = 0.5f)
+    {
+        var mesh = new Mesh("cube");
+        var corners = PhysicsFixture.CubeCorners(half);
+        mesh.SetVertices(corners);
+        // Corner i has x from bit 0, y from bit 1, z from bit 2; faces turn their fronts outward.
+        mesh.SetTriangles([
+            0, 2, 1, 1, 2, 3, 4, 5, 6, 5, 7, 6, // z−, z+
+            0, 1, 4, 1, 5, 4, 2, 6, 3, 3, 6, 7, // y−, y+
+            0, 4, 2, 2, 4, 6, 1, 3, 5, 3, 7, 5, // x−, x+
+        ]);
+        return mesh;
+    }
+
+    /// <summary>A flat square of <paramref name="cells"/> × <paramref name="cells"/> unit quads at height 0, facing up.</summary>
+    protected static Mesh Grid(int cells)
+    {
+        var vertices = new List<Vector3>();
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                vertices.Add(new Vector3(x - cells / 2f, 0f, z - cells / 2f));
+        var indices = new List<int>();
+        int row = cells + 1;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int i = z * row + x;
+                indices.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
+            }
+        var mesh = new Mesh("grid");
+        mesh.SetVertices(vertices.ToArray());
+        mesh.SetTriangles(indices.ToArray());
+        return mesh;
+    }
+}
+
+/// <summary>Records the trigger contacts its object hears of.</summary>
+public sealed class TriggerLog : Component
+{
+    public readonly List<Component> Entered = [];
+
+    protected override void OnTriggerEntered(Component other) => Entered.Add(other);
+}

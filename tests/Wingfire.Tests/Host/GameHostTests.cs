@@ -1,0 +1,88 @@
+using Wingfire.Engine.Storage;
+using Wingfire.Host;
+using Wingfire.Tests.Platform;
+
+namespace Wingfire.Tests.Host;
+
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "wingfire-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    private (int Exit, string Output, string Errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var exit = GameHost.Run(args, output, errors);
+        return (exit, output.ToString(), errors.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "nine" }, "--frames takes a whole number of at least 1, not \"nine\".")]
+    [InlineData(new[] { "--colour", "red" }, "Unknown option \"--colour\".")]
+    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Sandbox\".")]
+    public void ABadCommandLineExitsWithTwoAndSaysWhy(string[] args, string message)
+    {
+        var (exit, output, errors) = Run(args);
+
+        Assert.Equal(GameHost.ExitUsage, exit);
+        Assert.Equal("", output);
+        Assert.Equal($"Wingfire: {message}\nRun with --help to see the options.\n", errors.ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionAndExitsWithZero()
+    {
+        var (exit, output, _) = Run("--help");
+
+        Assert.Equal(GameHost.ExitOk, exit);
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--data", "--seed", "--size", "--headless", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void AHeadlessRunOfTheSandboxEndsCleanlyAndLogsToStandardErrorAndTheDataFolder()
+    {
+        var (exit, _, errors) = Run("--headless", "--scene", "Sandbox", "--frames", "300", "--seed", "3", "--data", _folder);
+
+        Assert.Equal(GameHost.ExitOk, exit);
+        var lines = errors.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        Assert.All(lines, line => Assert.Matches(@"^\[(info|warning)\] ", line));
+        Assert.Contains("[info] Headless run ended after 300 frames.", lines);
+        var logFile = Path.Combine(_folder, HostLog.FileName);
+        Assert.Equal(lines, File.ReadAllLines(logFile));
+        // The folder override lasts for the run only.
+        Assert.NotEqual(_folder, DataFolder.Path);
+    }
+
+    [Fact]
+    public void EachRunStartsTheLogFileAfresh()
+    {
+        Assert.Equal(GameHost.ExitOk, Run("--headless", "--frames", "2", "--data", _folder).Exit);
+        Assert.Equal(GameHost.ExitOk, Run("--headless", "--frames", "1", "--data", _folder).Exit);
+
+        var log = File.ReadAllText(Path.Combine(_folder, HostLog.FileName));
+        Assert.Contains("after 1 frames", log);
+        Assert.DoesNotContain("after 2 frames", log);
+    }
+
+    [WindowFact]
+    public void AWindowRunSavesItsLastFrame()
+    {
+        TestDisplay.Ensure();
+        var screenshot = Path.Combine(_folder, "shots", "last.png");
+
+        var (exit, _, errors) = Run("--frames", "3", "--size", "320x180", "--screenshot", screenshot, "--data", _folder);
+
+        Assert.Equal(GameHost.ExitOk, exit);
+        Assert.DoesNotContain("[error]", errors);
+        var png = File.ReadAllBytes(screenshot);
+        Assert.True(png.Length > 1000, $"The screenshot has {png.Length} bytes.");
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+    }
+}
