@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics.Components;
 using Wingfire.Game;
 
 namespace Wingfire.Content;
@@ -25,7 +26,16 @@ public static class PlayerAircraft
 
         var model = AircraftModel.Build(root.Transform);
 
+        // The crash test needs a trigger that moves with the aircraft: a kinematic body follows its transform.
+        var crash = root.AddComponent<BoxCollider>();
+        crash.Size = new Vector3(6, 1.2f, 4.5f);
+        crash.IsTrigger = true;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
         var damage = new GameObject("Damage Collider", root.Transform) { Tag = Tags.allies, Layer = LayerList.entity };
+        damage.AddComponent<BoxCollider>().Size = new Vector3(6, 1.2f, 4.5f);
         var target = damage.AddComponent<PlayerNewEntity>();
         target.player = player;
         target.currentHealth = DamageColliderHealth;

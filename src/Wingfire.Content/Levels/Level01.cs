@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Maths;
+using Wingfire.Engine.Physics.Components;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Scenes;
 using Wingfire.Game;
@@ -22,13 +23,21 @@ public sealed class Level01 : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        _ = new GameObject("Terrain");
+        var ground = new GameObject("Terrain");
+        ground.AddComponent<MeshFilter>().Mesh = TerrainMesh;
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", Color.White);
+        ground.AddComponent<MeshCollider>().Mesh = TerrainMesh;
 
         PlayArea.AddWalls(WallDistance, height: 500);
         var border = new GameObject("Level Border").AddComponent<LevelBorder>();
         border.maxDistance = 900;
         border.distanceFromSignale = 750;
         border.rotateSpeed = 2;
+        var marker = new GameObject("Border Marker", border.Transform);
+        marker.Transform.LocalPosition = new Vector3(0, 40, 0);
+        marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(6, 80);
+        border.signalMat = marker.AddComponent<MeshRenderer>();
+        border.signalMat.SharedMaterial = new Material("Border Marker", Color.White, unlit: true);
         border.minColorAlfa = new Color(1f, 0.85f, 0.2f, 0.15f);
         border.maxColorAlfa = new Color(1f, 0.15f, 0.1f, 0.6f);
 

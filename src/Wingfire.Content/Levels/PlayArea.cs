@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Physics.Components;
 using Wingfire.Game;
 
 namespace Wingfire.Content;
@@ -21,6 +22,6 @@ public static class PlayArea
     {
         var wall = new GameObject(name, parent.Transform) { Layer = LayerList.invisWall };
         wall.Transform.Position = centre;
-        wall.Transform.LocalScale = size;
+        wall.AddComponent<BoxCollider>().Size = size;
     }
 }

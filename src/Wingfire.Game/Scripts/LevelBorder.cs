@@ -11,7 +11,7 @@ namespace Wingfire.Game;
 /// Sits at the centre of the play area: colours a warning marker by the aircraft's distance and, beyond
 /// <see cref="maxDistance"/>, takes the stick for 2 s while it turns the aircraft back toward the centre.
 /// </summary>
-public sealed partial class LevelBorder : Component
+public sealed class LevelBorder : Component
 {
     private const float TurnBackSeconds = 2f;
 
@@ -23,6 +23,9 @@ public sealed partial class LevelBorder : Component
 
     /// <summary>Distance from the centre beyond which the marker shows its warning colour.</summary>
     public float distanceFromSignale;
+
+    /// <summary>The warning marker.</summary>
+    public MeshRenderer? signalMat;
 
     public Color minColorAlfa;
     public Color maxColorAlfa;
@@ -61,5 +64,8 @@ public sealed partial class LevelBorder : Component
         player!.LockedControll();
     }
 
-    partial void ShowMarker(Color colour);
+    private void ShowMarker(Color colour)
+    {
+        if (signalMat.Exists() && signalMat!.Material is { } material) material.Color = colour;
+    }
 }
