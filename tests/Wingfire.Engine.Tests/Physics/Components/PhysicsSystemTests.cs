@@ -196,7 +196,7 @@ public class PhysicsSystemTests : PhysicsSceneFixture
 
     private sealed class SceneFixture(BuildList scenes) : PhysicsSceneFixture(scenes)
     {
-        public Runtime.EngineRuntime Engine => Runtime;
+        public Wingfire.Engine.Runtime.EngineRuntime Engine => Runtime;
 
         public void Load(string name)
         {

@@ -167,7 +167,7 @@ public class RigidbodyTests : PhysicsSceneFixture
     [Fact]
     public void A_non_convex_mesh_cannot_ride_a_dynamic_body_and_says_so()
     {
-        using var log = Diagnostics.CapturingLogSink.Attach();
+        using var log = Wingfire.Engine.Diagnostics.CapturingLogSink.Attach();
         var rock = new GameObject("rock");
         var collider = rock.AddComponent<MeshCollider>();
         collider.Mesh = Cube();
@@ -177,7 +177,7 @@ public class RigidbodyTests : PhysicsSceneFixture
         body.IsKinematic = false;
 
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
-        Assert.Contains(log.Messages(Diagnostics.LogLevel.Error), m => m.Contains("not convex"));
+        Assert.Contains(log.Messages(Wingfire.Engine.Diagnostics.LogLevel.Error), m => m.Contains("not convex"));
 
         collider.Convex = true;
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
