@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Wingfire.DeveloperPanel;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Scenes;
@@ -35,8 +36,10 @@ internal static class WindowLoop
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             using var renderer = new SceneRenderer();
             var input = new RaylibInputSource();
-            using var session = new HostSession(options, buildList, input, static library => RaylibAudioBackend.OpenOrFallBack(library.All));
-            var presenter = new Presenter(window, renderer, session);
+            var panelInput = new PanelInputSource(input);
+            using var session = new HostSession(options, buildList, panelInput, static library => RaylibAudioBackend.OpenOrFallBack(library.All));
+            var panel = panelInput.Panel = new DevPanel(session.Runtime);
+            var presenter = new Presenter(window, renderer, session, panel);
             session.Collector.FrameCollected += presenter.Draw;
 
             var frameRate = 0;
@@ -55,7 +58,8 @@ internal static class WindowLoop
                     frameRate = session.TargetFrameRate;
                     HostWindow.SetTargetFrameRate(frameRate);
                 }
-                input.ApplyCursorLock(session.Runtime.Input.CursorLocked);
+                panel.BeginFrame(Raylib.IsKeyPressed(DevPanel.ToggleKey), PanelPointer.Read(), Raylib.GetScreenHeight());
+                input.ApplyCursorLock(session.Runtime.Input.CursorLocked && !panel.IsOpen);
                 session.Step(FrameTime(frameRate));
                 frames++;
                 if (last)
@@ -73,7 +77,7 @@ internal static class WindowLoop
     }
 
     /// <summary>Draws each collected frame in the window and saves the screenshots asked for during it.</summary>
-    private sealed class Presenter(HostWindow window, SceneRenderer renderer, HostSession session)
+    private sealed class Presenter(HostWindow window, SceneRenderer renderer, HostSession session, DevPanel panel)
     {
         /// <summary>The host's own screenshot, taken of the next frame drawn.</summary>
         public string? FinalScreenshot { get; set; }
@@ -87,6 +91,7 @@ internal static class WindowLoop
             try
             {
                 renderer.Draw(frame);
+                panel.Draw(PanelPointer.Read(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 SaveScreenshots();
             }
             finally
