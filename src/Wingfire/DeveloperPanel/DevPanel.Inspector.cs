@@ -19,14 +19,11 @@ public sealed partial class DevPanel
     {
         _area = area;
         var target = _tree.Selected;
-        if (target is null)
+        if (target is null || _inspector is null || !ReferenceEquals(_inspector.Target, target))
         {
-            _inspector = null;
             PanelUi.Label("Choose an object in the tree above.", Margin, area.Y + Margin, PanelUi.Dim);
             return;
         }
-        if (_inspector is null || !ReferenceEquals(_inspector.Target, target) || !_inspector.IsCurrent)
-            _inspector = ObjectInspector.Open(target);
 
         if (_ui.Hovered(area))
             _inspectorScroll -= _ui.Pointer.Wheel * PanelUi.RowHeight * 3;

@@ -74,6 +74,7 @@ public sealed partial class DevPanel
         _inspectorScroll = 0;
         if (target is not null)
             _tree.Reveal(target);
+        RefreshInspector();
     }
 
     /// <summary>
@@ -96,6 +97,7 @@ public sealed partial class DevPanel
                 Debug.LogError($"Developer panel: {e.Message}");
             }
         }
+        RefreshInspector();
         if (!IsOpen)
         {
             OwnsMouse = false;
@@ -128,6 +130,16 @@ public sealed partial class DevPanel
     }
 
     private void Later(Action action) => _pending.Enqueue(action);
+
+    // Opening an inspector loads the components (their on-validate hooks run), so it happens between frames too.
+    private void RefreshInspector()
+    {
+        var target = _tree.Selected;
+        if (target is null)
+            _inspector = null;
+        else if (_inspector is null || !ReferenceEquals(_inspector.Target, target) || !_inspector.IsCurrent)
+            _inspector = ObjectInspector.Open(target);
+    }
 
     private static float Scroll(float scroll, float content, float visible) => Math.Clamp(scroll, 0f, MathF.Max(0f, content - visible));
 
