@@ -20,31 +20,31 @@ public class InspectorModelTests
 
         [Range(0, 1000)] public int pointCount = 10;
 
-        public bool generateOnChange;
+        public bool generateOnChange = false;
 
         public Mode mode = Mode.Sphere;
 
         public string label = "tool";
 
-        public Vector3 offset;
+        public Vector3 offset = Vector3.Zero;
 
         public Color tint = Color.White;
 
         public KeyCode key = KeyCode.B;
 
-        public GameObject? target;
+        public GameObject? target = null;
 
         public List<Transform> markers = new();
 
         [EditorField] private float _hidden = 2f;
 
-        protected bool notShown;
+        protected bool notShown = false;
 
-        private int _alsoNotShown;
+        private int _alsoNotShown = 0;
 
         public readonly int fixedValue = 7;
 
-        public static int staticNotShown;
+        public static int staticNotShown = 0;
 
         public int Property { get; set; }
 
