@@ -155,6 +155,10 @@ public sealed partial class DevPanel
             case FieldKind.Vector2 or FieldKind.Vector3 or FieldKind.Color:
                 PartsEditor(field, id, value);
                 break;
+            case FieldKind.Text:
+                if (_ui.TextBox(id, value, (string?)field.Value ?? "") is { } text)
+                    Later(() => field.SetValue(text));
+                break;
             default:
                 PanelUi.Label(PanelUi.Fit(field.Describe(), value.Width), value.X, _y + 3, PanelUi.Dim);
                 break;

@@ -41,6 +41,9 @@ public sealed partial class DevPanel
     /// <summary>Whether the game must not see the mouse this frame.</summary>
     public bool OwnsMouse { get; private set; }
 
+    /// <summary>Whether a text field of the panel is being typed in, so the game must not see the keys.</summary>
+    public bool OwnsKeyboard => IsOpen && _ui.Typing;
+
     /// <summary>The object chosen in the tree, or null.</summary>
     public GameObject? Selected => _tree.Selected;
 
@@ -56,6 +59,7 @@ public sealed partial class DevPanel
     {
         IsOpen = false;
         OwnsMouse = false;
+        _ui.StopTyping();
     }
 
     public void Toggle()
@@ -72,6 +76,7 @@ public sealed partial class DevPanel
         _tree.Selected = target;
         _inspector = null;
         _inspectorScroll = 0;
+        _ui.StopTyping();
         if (target is not null)
             _tree.Reveal(target);
         RefreshInspector();
@@ -109,13 +114,16 @@ public sealed partial class DevPanel
         OwnsMouse = pointer.AnyDown ? _pressBeganOnPanel : over;
     }
 
-    /// <summary>Draws the panel (when open) over the frame; call inside the window's frame, after the scene.</summary>
-    public void Draw(PanelPointer pointer, int windowWidth, int windowHeight)
+    /// <summary>
+    /// Draws the panel (when open) over the frame and reads its widgets' clicks and typing; call inside the window's
+    /// frame, after the scene.
+    /// </summary>
+    public void Draw(PanelPointer pointer, PanelKeys keys, int windowHeight)
     {
         _windowHeight = windowHeight;
         if (!IsOpen)
             return;
-        _ui.Begin(pointer);
+        _ui.Begin(pointer, keys);
         PanelUi.Fill(Bounds, PanelUi.Background);
         PanelUi.Fill(new Rectangle(0, 0, Width, TitleHeight), PanelUi.Section);
         PanelUi.Label($"Developer panel   scene \"{_runtime.ActiveScene.Name}\"   F1 closes", Margin, (TitleHeight - PanelUi.FontSize) / 2f, PanelUi.Text);

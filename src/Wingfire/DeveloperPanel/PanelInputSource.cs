@@ -5,7 +5,8 @@ namespace Wingfire.DeveloperPanel;
 
 /// <summary>
 /// The game's input with the mouse taken away while the developer panel owns it: no buttons, no touches and no
-/// movement reach the game then (the keyboard still does). The panel is attached once the runtime exists.
+/// movement reach the game then; while one of its text fields is typed in, no keys reach it either. The panel is
+/// attached once the runtime exists.
 /// </summary>
 public sealed class PanelInputSource(IInputSource inner) : IInputSource
 {
@@ -14,6 +15,8 @@ public sealed class PanelInputSource(IInputSource inner) : IInputSource
     public void Capture(InputFrame frame)
     {
         inner.Capture(frame);
+        if (Panel is { OwnsKeyboard: true })
+            frame.HeldKeys.Clear();
         if (Panel is not { OwnsMouse: true })
             return;
         Array.Clear(frame.MouseButtons);

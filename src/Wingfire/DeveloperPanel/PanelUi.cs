@@ -22,17 +22,25 @@ internal sealed class PanelUi
     public static readonly Color HeaderText = new(240, 200, 120, 255);
 
     private string? _active;
+    private string? _editing;
+    private string _editText = "";
     private Vector2 _dragOrigin;
     private Rectangle _clip;
 
     public PanelPointer Pointer { get; private set; }
 
+    public PanelKeys Keys { get; private set; }
+
+    /// <summary>Whether a text box has the keyboard (the game must not see the keys then).</summary>
+    public bool Typing => _editing is not null;
+
     /// <summary>The value a drag started from, kept while the drag lasts.</summary>
     public object? DragStartValue { get; private set; }
 
-    public void Begin(PanelPointer pointer)
+    public void Begin(PanelPointer pointer, PanelKeys keys)
     {
         Pointer = pointer;
+        Keys = keys;
         if (!pointer.Down)
             _active = null;
         _clip = new Rectangle(0, 0, float.MaxValue, float.MaxValue);
@@ -117,6 +125,57 @@ internal sealed class PanelUi
         var fitted = Fit(text, r.Width - 4);
         Label(fitted, r.X + (r.Width - TextWidth(fitted)) / 2, r.Y + (r.Height - FontSize) / 2, Text);
         return dragging ? Pointer.Position.X - _dragOrigin.X : null;
+    }
+
+    /// <summary>
+    /// A text box: a click gives it the keyboard; Enter returns the typed text (once), Escape or a click elsewhere
+    /// drops it. Returns null while nothing is committed.
+    /// </summary>
+    public string? TextBox(string id, Rectangle r, string text)
+    {
+        var editing = _editing == id;
+        if (Clicked(r) && !editing)
+        {
+            _editing = id;
+            _editText = text;
+            editing = true;
+        }
+        else if (editing && Pointer.Pressed && !Hovered(r))
+        {
+            _editing = null;
+            editing = false;
+        }
+        string? committed = null;
+        if (editing)
+        {
+            _editText += Keys.Typed;
+            if (Keys.Backspace && _editText.Length > 0)
+                _editText = _editText[..^1];
+            if (Keys.Enter)
+            {
+                committed = _editText;
+                _editing = null;
+            }
+            else if (Keys.Escape)
+                _editing = null;
+        }
+        Fill(r, editing ? WidgetHot : Hovered(r) ? WidgetHot : Widget);
+        var shown = editing ? _editText + "_" : text;
+        // While typing, the end of the text stays in view.
+        var fitted = editing ? FitEnd(shown, r.Width - 6) : Fit(shown, r.Width - 6);
+        Label(fitted, r.X + 3, r.Y + (r.Height - FontSize) / 2, Text);
+        return committed;
+    }
+
+    /// <summary>Forgets the text box being typed in (the panel closed, or another object was chosen).</summary>
+    public void StopTyping() => _editing = null;
+
+    private static string FitEnd(string text, float width)
+    {
+        for (var start = 0; start < text.Length; start++)
+            if (TextWidth(text[start..]) <= width)
+                return text[start..];
+        return "";
     }
 
     /// <summary>Where the pointer lies across <paramref name="r"/>, 0 at its left edge and 1 at its right.</summary>

@@ -91,7 +91,7 @@ internal static class WindowLoop
             try
             {
                 renderer.Draw(frame);
-                panel.Draw(PanelPointer.Read(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                panel.Draw(PanelPointer.Read(), PanelKeys.Read(), Raylib.GetScreenHeight());
                 SaveScreenshots();
             }
             finally

@@ -27,17 +27,19 @@ public sealed class DevPanelTests(WindowSession session) : IClassFixture<WindowS
 
         public int presses;
 
+        public string title = "old";
+
         [InspectorButton]
         public void Press() => presses++;
     }
 
-    private static ScreenImage DrawFrame(HostWindow window, SceneRenderer renderer, RenderFrame frame, DevPanel panel, PanelPointer pointer, string? savePath = null)
+    private static ScreenImage DrawFrame(HostWindow window, SceneRenderer renderer, RenderFrame frame, DevPanel panel, PanelPointer pointer, string? savePath = null, PanelKeys? keys = null)
     {
         frame.Camera.PixelWidth = WindowSession.Width;
         frame.Camera.PixelHeight = WindowSession.Height;
         window.BeginFrame();
         renderer.Draw(frame);
-        panel.Draw(pointer, WindowSession.Width, H);
+        panel.Draw(pointer, keys ?? PanelKeys.None, H);
         var image = Wingfire.Platform.ScreenCapture.Capture();
         if (savePath is not null)
             Wingfire.Platform.ScreenCapture.SavePng(savePath);
@@ -112,8 +114,17 @@ public sealed class DevPanelTests(WindowSession session) : IClassFixture<WindowS
         }
         Assert.Equal(5, counter.count);
 
-        // "presses" is the second field; the default tab's button follows.
-        session.Invoke((window, renderer) => DrawFrame(window, renderer, frame, panel, Click(200, firstField + 2 * 18 + 8)));
+        // The third field takes typing once clicked, and keeps the keys from the game until Enter.
+        var titleRow = firstField + 2 * 18 + 8;
+        session.Invoke((window, renderer) => DrawFrame(window, renderer, frame, panel, Click(250, titleRow)));
+        Assert.True(panel.OwnsKeyboard);
+        session.Invoke((window, renderer) => DrawFrame(window, renderer, frame, panel, PanelPointer.None, keys: new PanelKeys("abc", true, true, false)));
+        panel.BeginFrame(false, PanelPointer.None, H);
+        Assert.Equal("oldab", counter.title);
+        Assert.False(panel.OwnsKeyboard);
+
+        // The default tab's button follows the fields.
+        session.Invoke((window, renderer) => DrawFrame(window, renderer, frame, panel, Click(200, firstField + 3 * 18 + 8)));
         panel.BeginFrame(false, PanelPointer.None, H);
         Assert.Equal(1, counter.presses);
     }
