@@ -151,16 +151,23 @@ public sealed class InspectorField
         EngineObject o when !o.Exists() => "none (destroyed)",
         GameObject o => o.Name,
         Transform t => $"{t.GameObject.Name} (Transform)",
-        float f => f.ToString("0.###", CultureInfo.InvariantCulture),
-        double d => d.ToString("0.###", CultureInfo.InvariantCulture),
-        Vector2 v => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##})"),
-        Vector3 v => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})"),
-        EngineColor c => string.Create(CultureInfo.InvariantCulture, $"({c.R:0.##}, {c.G:0.##}, {c.B:0.##}, {c.A:0.##})"),
+        float f => FormatNumber(f, 3),
+        double d => FormatNumber(d, 3),
+        Vector2 v => $"({FormatNumber(v.X)}, {FormatNumber(v.Y)})",
+        Vector3 v => $"({FormatNumber(v.X)}, {FormatNumber(v.Y)}, {FormatNumber(v.Z)})",
+        EngineColor c => $"({FormatNumber(c.R)}, {FormatNumber(c.G)}, {FormatNumber(c.B)}, {FormatNumber(c.A)})",
         string s => s,
         ICollection c => $"{TypeName(value.GetType())} ({c.Count})",
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? TypeName(value.GetType()),
     };
+
+    /// <summary>A number as the panel shows it: at most <paramref name="decimals"/> decimals, never "-0".</summary>
+    public static string FormatNumber(double value, int decimals = 2)
+    {
+        var rounded = Math.Round(value, decimals);
+        return (rounded == 0 ? 0d : rounded).ToString("0." + new string('#', decimals), CultureInfo.InvariantCulture);
+    }
 
     private static string TypeName(Type type) =>
         type.IsArray ? TypeName(type.GetElementType()!) + "[]"

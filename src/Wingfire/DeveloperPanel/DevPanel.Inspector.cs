@@ -212,7 +212,7 @@ public sealed partial class DevPanel
         {
             var box = new Rectangle(r.X + i * (width + 2), r.Y, width, r.Height);
             var part = field.GetPart(i);
-            if (_ui.DragBox($"{id}.{i}", box, part.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), part) is not { } dragged || dragged == 0f)
+            if (_ui.DragBox($"{id}.{i}", box, InspectorField.FormatNumber(part), part) is not { } dragged || dragged == 0f)
                 continue;
             var index = i;
             var target = (float)((float)_ui.DragStartValue! + MathF.Round(dragged) * field.Step);

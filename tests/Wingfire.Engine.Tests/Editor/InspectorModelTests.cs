@@ -105,6 +105,8 @@ public class InspectorModelTests
             [FieldKind.Float, FieldKind.Integer, FieldKind.Boolean, FieldKind.Enum, FieldKind.Text, FieldKind.Vector3, FieldKind.Color, FieldKind.Enum, FieldKind.ReadOnly, FieldKind.ReadOnly, FieldKind.Float, FieldKind.ReadOnly],
             inspector.Fields.Take(12).Select(f => f.Kind));
         Assert.Equal("none", inspector.Field("target").Describe());
+        tool.offset = new Vector3(-0.001f, 1.256f, -2f);
+        Assert.Equal("(0, 1.26, -2)", inspector.Field("offset").Describe());
         Assert.Equal("List<Transform> (0)", inspector.Field("markers").Describe());
         Assert.Throws<InvalidOperationException>(() => inspector.Field("fixedValue").SetValue(3));
         Assert.Throws<KeyNotFoundException>(() => inspector.Field("notShown"));
