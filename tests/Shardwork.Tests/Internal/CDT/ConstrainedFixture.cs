@@ -22,6 +22,10 @@ internal static class ConstrainedFixture
         (T)(typeof(DelaunayTetrahedralization).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public)
             ?? throw new MissingFieldException(nameof(DelaunayTetrahedralization), name)).GetValue(dt)!;
 
+    public static void SetField(DelaunayTetrahedralization dt, string name, object value) =>
+        (typeof(DelaunayTetrahedralization).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public)
+            ?? throw new MissingFieldException(nameof(DelaunayTetrahedralization), name)).SetValue(dt, value);
+
     public static int IndexOf(DelaunayTetrahedralization dt, Vector3 v)
     {
         int i = dt.points.FindIndex(p => p is Point3D e && e.ToVector3() == v);

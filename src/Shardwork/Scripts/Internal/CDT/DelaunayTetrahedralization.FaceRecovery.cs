@@ -302,7 +302,7 @@ public partial class DelaunayTetrahedralization
     {
         var (e0, e1) = inputFacesBoundEdges[face].First;
         List<int> triangles = inputFaces[face];
-        foreach (int t in TetrahedraAroundEdge(e0, e1))
+        foreach (int t in FindTetrahedronIncident(e0, e1))
         {
             int q0 = -1, q1 = -1;
             for (int i = 0; i < 4; i++)
@@ -432,13 +432,5 @@ public partial class DelaunayTetrahedralization
             orientCache[p0] = s;
         }
         return s;
-    }
-
-    // The live tetrahedra having both points, in the breadth-first order around p0.
-    private List<int> TetrahedraAroundEdge(int p0, int p1)
-    {
-        List<int> around = FindTetrahedronIncident(p0);
-        around.RemoveAll(t => !HasPoint(t, p1));
-        return around;
     }
 }
