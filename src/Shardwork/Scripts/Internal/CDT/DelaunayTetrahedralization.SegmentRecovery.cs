@@ -401,10 +401,10 @@ public partial class DelaunayTetrahedralization
         var res = new List<int>();
         FindTetrahedronIncident(p0, res);
         int kept = 0;
-        foreach (int t in res)
+        for (int i = 0; i < res.Count; i++)
         {
-            if (HasPoint(t, p1))
-                res[kept++] = t;
+            if (HasPoint(res[i], p1))
+                res[kept++] = res[i];
         }
         res.RemoveRange(kept, res.Count - kept);
         return res;
