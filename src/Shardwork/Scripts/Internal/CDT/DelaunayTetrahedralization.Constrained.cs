@@ -38,7 +38,6 @@ public partial class DelaunayTetrahedralization
     {
         CheckMeshLists(inputPoints, inputTriangles);
         constrainedRunFinished = false;
-        partialRecoveryCount = 0;
         this.inputPoints = inputPoints;
         this.inputTriangles = inputTriangles;
 

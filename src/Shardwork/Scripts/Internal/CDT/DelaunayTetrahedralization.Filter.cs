@@ -90,55 +90,22 @@ public partial class DelaunayTetrahedralization
         visitedTetrahedrons.Clear();
         visitedTetrahedrons.Add(-1);
         SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[f];
+        SlotSet<int> boundPoints = inputFacesBoundPoints[f], flatPoints = inputFacesFlatPoints[f];
         while (searchQueue.TryDequeue(out int t))
         {
             if (!visitedTetrahedrons.Add(t))
                 continue;
             for (int k = 0; k < 4; k++)
             {
-                int a = tetrahedrons[4 * t + TETRAHEDRON_FACET[k, 0]];
-                int b = tetrahedrons[4 * t + TETRAHEDRON_FACET[k, 1]];
-                int c = tetrahedrons[4 * t + TETRAHEDRON_FACET[k, 2]];
-                if (FaceMayCrossFacet(f, boundEdges, a, b, c, c0, c1, c2))
-                {
-                    int n = tetrahedronNeighbors[4 * t + k];
-                    searchQueue.Enqueue(n);
-                    faceRegion.Add(n);
-                }
+                if (!FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, boundPoints, flatPoints, faceSides, c0, c1, c2))
+                    continue;
+                int n = tetrahedronNeighbors[4 * t + k];
+                searchQueue.Enqueue(n);
+                faceRegion.Add(n);
             }
         }
         faceRegion.Remove(-1);
     }
-
-    // Whether face f may continue across facet (a, b, c): the facet lies in the face, or shares with it
-    // an edge inside the face, or the face's plane passes between its points outside the face.
-    private bool FaceMayCrossFacet(int f, SlotSet<(int, int)> boundEdges, int a, int b, int c, int c0, int c1, int c2)
-    {
-        bool ina = InFace(f, a), inb = InFace(f, b), inc = InFace(f, c);
-        if (ina && inb && inc)
-            return true;
-        if (ina && inb)
-            return !IsOutlineEdge(boundEdges, a, b);
-        if (inb && inc)
-            return !IsOutlineEdge(boundEdges, b, c);
-        if (inc && ina)
-            return !IsOutlineEdge(boundEdges, c, a);
-        if (ina)
-            return Opposite(b, c, c0, c1, c2);
-        if (inb)
-            return Opposite(c, a, c0, c1, c2);
-        if (inc)
-            return Opposite(a, b, c0, c1, c2);
-        return Opposite(b, c, c0, c1, c2) || Opposite(c, a, c0, c1, c2) || Opposite(a, b, c0, c1, c2);
-    }
-
-    private bool InFace(int f, int p) => inputFacesBoundPoints[f].Contains(p) || inputFacesFlatPoints[f].Contains(p);
-
-    private static bool IsOutlineEdge(SlotSet<(int, int)> boundEdges, int a, int b) =>
-        boundEdges.Contains((a, b)) || boundEdges.Contains((b, a));
-
-    private bool Opposite(int a, int b, int c0, int c1, int c2) =>
-        (int)FaceSide(a, c0, c1, c2) * (int)FaceSide(b, c0, c1, c2) < 0;
 
     // A point's side of the face plane, computed once per face.
     private Sign FaceSide(int q, int c0, int c1, int c2) => OrientCache(q, c0, c1, c2, faceSides);
