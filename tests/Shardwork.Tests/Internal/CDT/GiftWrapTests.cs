@@ -101,4 +101,39 @@ public class GiftWrapTests
         Int4 p = dt.GetTetrahedronPoints(seed);
         return LiveSlots(dt).Where(t => dt.HasPoint(t, p.int0) && dt.HasPoint(t, p.int1)).ToList();
     }
+
+    // The candidate is the corner tetrahedron O, X, Y, Z (engine axes) on base O, X, Y with apex Z.
+    private static readonly Vector3 O = new(0, 0, 0), X = new(4, 0, 0), Y = new(0, 4, 0), Z = new(0, 0, 4);
+
+    public static TheoryData<string, Vector3, Vector3, Vector3, bool> FrontTriangles => new()
+    {
+        { "the base itself", Y, O, X, false },
+        { "a side facet of the candidate", O, X, Z, false },
+        { "far away", new(10, 10, 10), new(12, 10, 10), new(10, 12, 10), false },
+        { "below the base", new(1, 1, -1), new(3, 1, -1), new(1, 3, -1), false },
+        { "touching the apex from outside", Z, new(-1, -1, 5), new(2, -1, 6), false },
+        { "sharing a side edge, outside", O, Z, new(-2, -2, 2), false },
+        { "sharing a base edge, outside", O, X, new(2, -3, 1), false },
+        { "an edge through a side facet", new(1, 1, -2), new(1, 1, 5), new(-5, 1, 1), true },
+        { "slicing the candidate across", new(-5, -5, 1), new(10, -5, 1), new(-5, 10, 1), true },
+        { "sharing a base edge, through the inside", O, X, new(1, 1, 5), true },
+        { "in a side edge's plane, across it", new(-1, -1, 2), new(1, 1, 2), new(-1, -1, 6), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrontTriangles))]
+    public void IsIntersecting_TellsWhetherAFrontTriangleOverlapsTheCandidate(string name, Vector3 a, Vector3 b, Vector3 c, bool expected)
+    {
+        _ = name;
+        Vector3[] all = [O, X, Y, Z, a, b, c];
+        var dt = Kernel([.. all.Distinct()]);
+        int I(Vector3 v) => IndexOf(dt, v);
+        int p0 = I(O), p1 = I(X), p2 = I(Y), p3 = I(Z);
+        if ((Sign)Call(dt, "Orient", p0, p1, p2, p3)! != Sign.POSITIVE)
+            (p0, p1) = (p1, p0);
+
+        var front = new SlotMap<(int, int, int), (int, int)>(SetOrder) { [(I(a), I(b), I(c))] = (0, 0) };
+        bool result = (bool)Call(dt, "IsIntersecting", p0, p1, p2, p3, front, new bool[3, 4], new Sign[3, 4])!;
+        Assert.Equal(expected, result);
+    }
 }
