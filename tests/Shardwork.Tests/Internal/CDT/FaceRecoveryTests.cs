@@ -117,4 +117,64 @@ public class FaceRecoveryTests
         }
         Assert.Equal(faceArea, covered);
     }
+
+    [Fact]
+    public void ACavityCutByItsOwnBoundary_StopsTheRecoveryAndIsRecorded()
+    {
+        // Two crossed triangles of a cloud as two faces. The first face is given a stray interior point
+        // beside it, so the tetrahedra around that point join its cavity without their neighbours: the
+        // cavity's outline then crosses the face plane, and nothing may be removed.
+        var random = new Random(11);
+        var cloud = Enumerable.Range(0, 25).Select(_ => new Vector3(Next(), Next() * 0.3f, Next())).ToArray();
+        float Next() => MathF.Round((float)(random.NextDouble() * 2 - 1) * 50);
+        var crossed = CrossedTriangles(Kernel(cloud)).Take(2).ToList();
+        Assert.Equal(2, crossed.Count);
+
+        for (int stray = 4; stray < 4 + cloud.Length; stray++)
+        {
+            var dt = Kernel(cloud);
+            var (a, b, c) = crossed[0];
+            var (d, e, f) = crossed[1];
+            if (stray == a || stray == b || stray == c)
+                continue;
+            SetField(dt, "inputTriangles", new List<int> { a, b, c, d, e, f });
+            Call(dt, "CalculateFaceInformation");
+            Field<List<SlotSet<int>>>(dt, "inputFacesFlatPoints")[0].Add(stray);
+            var before = dt.tetrahedrons.ToList();
+
+            using var log = CapturingLogSink.Attach();
+            Call(dt, "FaceRecovery");
+            if (dt.partialRecoveryCount == 0)
+                continue;
+
+            Assert.Equal(1, dt.partialRecoveryCount);
+            Assert.True(log.Contains(LogLevel.Warning, "bounding face in the middle"));
+            Assert.Equal(before, dt.tetrahedrons);
+            Assert.NotEmpty((List<int>)Call(dt, "FindIntersectTetrahedron", 1)!);
+            Assert.Empty(dt.FindStructuralFaults());
+            return;
+        }
+        Assert.Fail("no stray point cut a cavity");
+    }
+
+    // Triangles of the cloud whose edges are tetrahedron edges but which tetrahedra cross.
+    private static IEnumerable<(int, int, int)> CrossedTriangles(DelaunayTetrahedralization dt)
+    {
+        var edges = new HashSet<(int, int)>();
+        foreach (int t in LiveSlots(dt))
+        {
+            Int4 p = dt.GetTetrahedronPoints(t);
+            for (int i = 0; i < 4; i++)
+                for (int j = 0; j < 4; j++)
+                    if (p[i] < p[j])
+                        edges.Add((p[i], p[j]));
+        }
+        for (int a = 4; a < dt.points.Count; a++)
+            for (int b = a + 1; b < dt.points.Count; b++)
+                for (int c = b + 1; c < dt.points.Count; c++)
+                {
+                    if (edges.Contains((a, b)) && edges.Contains((b, c)) && edges.Contains((a, c)) && SlotsWithFacet(dt, a, b, c) == 0)
+                        yield return (a, b, c);
+                }
+    }
 }
