@@ -23,11 +23,15 @@ internal struct PointRecord
     public double Ax, Ay, Az;
     public double Ex, Ey, Ez;
 
+    /// <summary>Largest of the approximation's error bounds Ex, Ey, Ez; 0 for an explicit point.</summary>
+    public double Radius;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetExplicit(double x, double y, double z)
     {
         X = x; Y = y; Z = z;
         IsImplicit = false;
+        Radius = 0;
     }
 
     public void SetImplicit(double x0, double y0, double z0, double x1, double y1, double z1, double t)
@@ -39,6 +43,28 @@ internal struct PointRecord
         Approximate(x0, x1, t, out Ax, out Ex);
         Approximate(y0, y1, t, out Ay, out Ey);
         Approximate(z0, z1, t, out Az, out Ez);
+        Radius = Math.Max(Ex, Math.Max(Ey, Ez));
+    }
+
+    /// <summary>The filter's approximate coordinates: exact for an explicit point.</summary>
+    public readonly double ApproxX
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsImplicit ? Ax : X;
+    }
+
+    /// <inheritdoc cref="ApproxX"/>
+    public readonly double ApproxY
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsImplicit ? Ay : Y;
+    }
+
+    /// <inheritdoc cref="ApproxX"/>
+    public readonly double ApproxZ
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsImplicit ? Az : Z;
     }
 
     // p0 + t·(p1 − p0) in doubles with a bound on its error, by the same rules as Bounded.

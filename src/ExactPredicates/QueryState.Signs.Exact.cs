@@ -61,9 +61,9 @@ internal sealed partial class QueryState
         s.Coordinates(ref q.Point(p.C), out Exp cx, out Exp cy, out Exp cz);
         s.Coordinates(ref q.Point(p.D), out Exp dx, out Exp dy, out Exp dz);
 
-        Exp adx = s.Difference(ax, dx), ady = s.Difference(ay, dy), adz = s.Difference(az, dz);
-        Exp bdx = s.Difference(bx, dx), bdy = s.Difference(by, dy), bdz = s.Difference(bz, dz);
-        Exp cdx = s.Difference(cx, dx), cdy = s.Difference(cy, dy), cdz = s.Difference(cz, dz);
+        Exp adx = s.Subtract(ax, dx), ady = s.Subtract(ay, dy), adz = s.Subtract(az, dz);
+        Exp bdx = s.Subtract(bx, dx), bdy = s.Subtract(by, dy), bdz = s.Subtract(bz, dz);
+        Exp cdx = s.Subtract(cx, dx), cdy = s.Subtract(cy, dy), cdz = s.Subtract(cz, dz);
 
         Exp bc = s.Subtract(s.Multiply(bdx, cdy), s.Multiply(cdx, bdy));
         Exp ca = s.Subtract(s.Multiply(cdx, ady), s.Multiply(adx, cdy));
@@ -80,10 +80,10 @@ internal sealed partial class QueryState
         s.Coordinates(ref q.Point(p.D), out Exp dx, out Exp dy, out Exp dz);
         s.Coordinates(ref q.Point(p.E), out Exp ex, out Exp ey, out Exp ez);
 
-        Exp aex = s.Difference(ax, ex), aey = s.Difference(ay, ey), aez = s.Difference(az, ez);
-        Exp bex = s.Difference(bx, ex), bey = s.Difference(by, ey), bez = s.Difference(bz, ez);
-        Exp cex = s.Difference(cx, ex), cey = s.Difference(cy, ey), cez = s.Difference(cz, ez);
-        Exp dex = s.Difference(dx, ex), dey = s.Difference(dy, ey), dez = s.Difference(dz, ez);
+        Exp aex = s.Subtract(ax, ex), aey = s.Subtract(ay, ey), aez = s.Subtract(az, ez);
+        Exp bex = s.Subtract(bx, ex), bey = s.Subtract(by, ey), bez = s.Subtract(bz, ez);
+        Exp cex = s.Subtract(cx, ex), cey = s.Subtract(cy, ey), cez = s.Subtract(cz, ez);
+        Exp dex = s.Subtract(dx, ex), dey = s.Subtract(dy, ey), dez = s.Subtract(dz, ez);
 
         Exp ab = s.Subtract(s.Multiply(aex, bey), s.Multiply(bex, aey));
         Exp ac = s.Subtract(s.Multiply(aex, cey), s.Multiply(cex, aey));
@@ -120,8 +120,8 @@ internal sealed partial class QueryState
         Exp ai = Axis(ref s, ref q.Point(p.A), i), aj = Axis(ref s, ref q.Point(p.A), j);
         Exp bi = Axis(ref s, ref q.Point(p.B), i), bj = Axis(ref s, ref q.Point(p.B), j);
         Exp ci = Axis(ref s, ref q.Point(p.C), i), cj = Axis(ref s, ref q.Point(p.C), j);
-        Exp acx = s.Difference(ai, ci), acy = s.Difference(aj, cj);
-        Exp bcx = s.Difference(bi, ci), bcy = s.Difference(bj, cj);
+        Exp acx = s.Subtract(ai, ci), acy = s.Subtract(aj, cj);
+        Exp bcx = s.Subtract(bi, ci), bcy = s.Subtract(bj, cj);
         return s.Subtract(s.Multiply(acx, bcy), s.Multiply(acy, bcx)).Sign;
     }
 
@@ -131,8 +131,8 @@ internal sealed partial class QueryState
         for (int k = 0; k < 3; k++)
         {
             Exp c = Axis(ref s, ref q.Point(p.C), k);
-            Exp u = s.Difference(Axis(ref s, ref q.Point(p.A), k), c);
-            Exp v = s.Difference(Axis(ref s, ref q.Point(p.B), k), c);
+            Exp u = s.Subtract(Axis(ref s, ref q.Point(p.A), k), c);
+            Exp v = s.Subtract(Axis(ref s, ref q.Point(p.B), k), c);
             sum = s.Add(sum, s.Multiply(u, v));
         }
         return sum.Sign;

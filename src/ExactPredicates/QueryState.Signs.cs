@@ -24,7 +24,10 @@ internal sealed partial class QueryState
         }
         else
         {
-            int s = Orient3DBounded(ref a, ref b, ref c, ref d);
+            double radius = Math.Max(Math.Max(a.Radius, b.Radius), Math.Max(c.Radius, d.Radius));
+            int s = StaticFilter.Orient3D(a.ApproxX, a.ApproxY, a.ApproxZ, b.ApproxX, b.ApproxY, b.ApproxZ,
+                c.ApproxX, c.ApproxY, c.ApproxZ, d.ApproxX, d.ApproxY, d.ApproxZ, radius);
+            if (s == 0) s = Orient3DBounded(ref a, ref b, ref c, ref d);
             if (s != 0) return s;
         }
         return ExactOrient3D(ia, ib, ic, id);
@@ -59,7 +62,10 @@ internal sealed partial class QueryState
         }
         else
         {
-            int s = InSphereBounded(ref a, ref b, ref c, ref d, ref p);
+            double radius = Math.Max(Math.Max(Math.Max(a.Radius, b.Radius), Math.Max(c.Radius, d.Radius)), p.Radius);
+            int s = StaticFilter.InSphere(a.ApproxX, a.ApproxY, a.ApproxZ, b.ApproxX, b.ApproxY, b.ApproxZ,
+                c.ApproxX, c.ApproxY, c.ApproxZ, d.ApproxX, d.ApproxY, d.ApproxZ, p.ApproxX, p.ApproxY, p.ApproxZ, radius);
+            if (s == 0) s = InSphereBounded(ref a, ref b, ref c, ref d, ref p);
             if (s != 0) return s;
         }
         return ExactInSphere(ia, ib, ic, id, ip);

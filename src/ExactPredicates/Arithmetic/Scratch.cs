@@ -36,20 +36,18 @@ internal unsafe ref struct Scratch(double* memory, int capacity)
     /// <summary>Gives back all memory above the expansion at <paramref name="at"/>.</summary>
     private void Keep(double* at, int length) => _top = (int)(at - _memory) + length;
 
-    /// <summary>e + f.</summary>
-    public Exp Add(Exp e, Exp f) => Combine(e, f, 1, compress: false);
+    // Sums are compressed: nearly all of them feed products, whose cost grows with both lengths.
 
-    /// <summary>e − f.</summary>
-    public Exp Subtract(Exp e, Exp f) => Combine(e, f, -1, compress: false);
+    /// <summary>e + f, compressed.</summary>
+    public Exp Add(Exp e, Exp f) => Combine(e, f, 1);
 
-    /// <summary>e − f, compressed: used for the coordinate differences that feed products.</summary>
-    public Exp Difference(Exp e, Exp f) => Combine(e, f, -1, compress: true);
+    /// <summary>e − f, compressed.</summary>
+    public Exp Subtract(Exp e, Exp f) => Combine(e, f, -1);
 
-    private Exp Combine(Exp e, Exp f, double sign, bool compress)
+    private Exp Combine(Exp e, Exp f, double sign)
     {
         double* h = Take(e.Length + f.Length);
-        int n = Expansion.Sum(e.At, e.Length, f.At, f.Length, sign, h);
-        if (compress) n = Expansion.Compress(h, n);
+        int n = Expansion.Compress(h, Expansion.Sum(e.At, e.Length, f.At, f.Length, sign, h));
         Keep(h, n);
         return new Exp(h, n);
     }
