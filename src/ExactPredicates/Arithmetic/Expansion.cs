@@ -39,21 +39,26 @@ internal static unsafe class Expansion
     public static int Implicit(double p0, double p1, double t, double* h)
     {
         TwoSum(p1, -p0, out double dh, out double dl);
-        double* a = stackalloc double[4];
-        int n = 0;
-        // t·dl lies wholly below t·dh, so the four product parts need only one merge.
         TwoProduct(t, dh, out double ah, out double al);
+        int k = 0;
+        double q;
+        if (dl == 0)
+        {
+            // The usual case, an exact difference: p0 grown by the two-component product.
+            TwoSum(p0, al, out q, out double h0);
+            if (h0 != 0) h[k++] = h0;
+            TwoSum(q, ah, out q, out double h1);
+            if (h1 != 0) h[k++] = h1;
+            if (q != 0) h[k++] = q;
+            return Compress(h, k);
+        }
         TwoProduct(t, dl, out double bh, out double bl);
-        if (bl != 0) a[n++] = bl;
-        if (bh != 0) a[n++] = bh;
-        double* s = stackalloc double[4];
-        int ns = 0;
-        if (al != 0) s[ns++] = al;
-        if (ah != 0) s[ns++] = ah;
+        // t·dl and t·dh, each nonoverlapping, merged, then grown by p0.
+        double* a = stackalloc double[2] { bl, bh };
+        double* b = stackalloc double[2] { al, ah };
         double* sum = stackalloc double[4];
-        int k = Sum(a, n, s, ns, 1, sum);
-        k = Grow(sum, k, p0, h);
-        return Compress(h, k);
+        k = Sum(a, 2, b, 2, 1, sum); // zero components are harmless here
+        return Compress(h, Grow(sum, k, p0, h));
     }
 
     /// <summary>h = e + b for one double b. h needs m + 1 slots; returns its length.</summary>

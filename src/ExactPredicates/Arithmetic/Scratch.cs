@@ -47,6 +47,12 @@ internal unsafe ref struct Scratch(double* memory, int capacity)
     private Exp Combine(Exp e, Exp f, double sign)
     {
         double* h = Take(e.Length + f.Length);
+        if (e.Length == 1 && f.Length == 1)
+        {
+            // Two doubles (differences of explicit coordinates): one error-free sum, already compressed.
+            Expansion.TwoSum(e.At[0], sign * f.At[0], out double x, out double y);
+            return Pair(h, x, y);
+        }
         int n = Expansion.Compress(h, Expansion.Sum(e.At, e.Length, f.At, f.Length, sign, h));
         Keep(h, n);
         return new Exp(h, n);
@@ -58,6 +64,12 @@ internal unsafe ref struct Scratch(double* memory, int capacity)
         if (e.Length < f.Length) (e, f) = (f, e);
         if (f.Length == 0) return default;
         int m = e.Length;
+        if (m == 1)
+        {
+            double* p = Take(2);
+            Expansion.TwoProduct(e.At[0], f.At[0], out double x, out double y);
+            return Pair(p, x, y);
+        }
         double* result = Take(2 * m * f.Length);
         int n = Expansion.Scale(e.At, m, f.At[0], result);
         if (f.Length > 1)
@@ -79,6 +91,16 @@ internal unsafe ref struct Scratch(double* memory, int capacity)
         n = Expansion.Compress(result, n);
         Keep(result, n);
         return new Exp(result, n);
+    }
+
+    // x + y with |y| at most half an ulp of x, as an expansion at h, releasing the memory above it.
+    private Exp Pair(double* h, double x, double y)
+    {
+        int n = 0;
+        if (y != 0) h[n++] = y;
+        if (x != 0) h[n++] = x;
+        Keep(h, n);
+        return new Exp(h, n);
     }
 
     /// <summary>The exact coordinates of one query point as three expansions.</summary>
