@@ -24,15 +24,19 @@ public sealed partial class PilotHud
     /// <summary>Canvas units from the bottom-right corner kept free of the HUD's own elements (width, height).</summary>
     public static readonly Vector2 WeaponArea = new(440, 280);
 
+    /// <summary>The screen size the layout is drawn for; other screens scale it, balancing width and height.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
     private static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), TopLeft = new(0, 1), Middle = new(0.5f);
 
+    /// <summary>The stick's disc, dark and see-through so the ground stays readable beneath it.</summary>
     public static readonly Color StickColor = new(0.16f, 0.2f, 0.28f, 0.38f);
     public static readonly Color StickRingColor = new(1f, 1f, 1f, 0.55f);
+    /// <summary>The handle, nearly opaque: the brightest thing in the corner, where the thumb is.</summary>
     public static readonly Color StickHandleColor = new(0.86f, 0.94f, 1f, 0.9f);
     public static readonly Color RepairColor = new(0.2f, 0.68f, 0.42f, 0.92f);
-    public static readonly Color HitColor = new(0.22f, 0.02f, 0.02f, 0f);
+    /// <summary>The hit overlay's colour; the hit feedback sets only its alpha.</summary>
+    public static readonly Color HitColor = new(0.3f, 0.02f, 0.02f, 0f);
 
     private static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.5f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.92f);
