@@ -29,15 +29,18 @@ public sealed partial class PilotHud
 
     private static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), TopLeft = new(0, 1), Middle = new(0.5f);
 
-    /// <summary>The stick's disc, dark and see-through so the ground stays readable beneath it.</summary>
-    public static readonly Color StickColor = new(0.16f, 0.2f, 0.28f, 0.38f);
-    public static readonly Color StickRingColor = new(1f, 1f, 1f, 0.55f);
     /// <summary>The handle, nearly opaque: the brightest thing in the corner, where the thumb is.</summary>
     public static readonly Color StickHandleColor = new(0.86f, 0.94f, 1f, 0.9f);
-    public static readonly Color RepairColor = new(0.2f, 0.68f, 0.42f, 0.92f);
-    /// <summary>The hit overlay's colour; the hit feedback sets only its alpha.</summary>
-    public static readonly Color HitColor = new(0.3f, 0.02f, 0.02f, 0f);
 
+    /// <summary>The lit segments of the high-health icon.</summary>
+    public static readonly Color HighHealthColor = new(0.36f, 0.9f, 0.46f);
+
+    // The disc is dark and see-through so the ground stays readable beneath it.
+    private static readonly Color StickColor = new(0.16f, 0.2f, 0.28f, 0.38f);
+    private static readonly Color StickRingColor = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color RepairColor = new(0.2f, 0.68f, 0.42f, 0.92f);
+    // The hit feedback sets only the alpha.
+    private static readonly Color HitColor = new(0.3f, 0.02f, 0.02f, 0f);
     private static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.5f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.92f);
     private static readonly Color EmptySegment = new(1f, 1f, 1f, 0.18f);
@@ -131,7 +134,7 @@ public sealed partial class PilotHud
         Shape(panel, SpriteShape.RoundedRectangle, Panel, catchesPointers: false);
         Label(panel, "Health Label", "HULL", new Vector2(-84, 0), new Vector2(70, 40), 22, Ink);
 
-        var high = HealthIcon(panel, "Health High", 3, new Color(0.36f, 0.9f, 0.46f));
+        var high = HealthIcon(panel, "Health High", 3, HighHealthColor);
         var middle = HealthIcon(panel, "Health Middle", 2, new Color(1f, 0.76f, 0.22f));
         var low = HealthIcon(panel, "Health Low", 1, new Color(1f, 0.3f, 0.24f));
         return (high, middle, low);

@@ -36,7 +36,7 @@ public sealed class Level01ScreenshotTests : IDisposable
             // The stick's handle sits at rest over the stick's centre (reference layout, scale 1).
             AssertShows(image, new Vector2(180, 170), PilotHud.StickHandleColor);
             // The full hull: the first of the three segments of the high icon, top-left.
-            AssertShows(image, new Vector2(150 + 38 - 52, Height - 50), new Engine.Rendering.Color(0.36f, 0.9f, 0.46f));
+            AssertShows(image, new Vector2(150 + 38 - 52, Height - 50), PilotHud.HighHealthColor);
 
             // The aircraft flies ahead of the chase camera: dark paint near the middle, where sky and grass are bright.
             int dark = 0;
