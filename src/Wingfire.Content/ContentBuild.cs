@@ -9,5 +9,6 @@ public static class ContentBuild
     /// <summary>A new build list: index 0 is <see cref="SandboxScene"/>.</summary>
     public static BuildList CreateBuildList() =>
         new BuildList()
-            .Add(SandboxScene.Name, SandboxScene.Build);
+            .Add(SandboxScene.Name, SandboxScene.Build)
+            .Add(new Level01());
 }
