@@ -52,7 +52,9 @@ public sealed class Level01 : ISceneDefinition
         var player = PlayerAircraft.Build(hud, respawnPoints);
         border.player = player.GetComponent<MoveControll>();
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<ChaseCamera>();
+        var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        view.AddComponent<Camera>();
+        var camera = view.AddComponent<ChaseCamera>();
         camera.target = player.Transform;
     }
 
