@@ -1,0 +1,179 @@
+using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Maths;
+using Wingfire.Engine.Physics.Components;
+
+namespace Wingfire.Game;
+
+/// <summary>
+/// A tank of a ground squad, or a warship when it carries a second weapon: decides every frame, fires only along
+/// a clear line of fire, turns its hull (unless its agent does) and its turret each physics step, and counts as
+/// arrived within 2 units of its move target.
+/// </summary>
+public class NewTank : NewEntity
+{
+    internal GameObject? tankTower;
+    internal GameObject? tankTowerLookTarget;
+    internal GameObject? additionalTower;
+    internal Weapon? additionalWeapon;
+
+    /// <summary>A tank with a second weapon is a warship.</summary>
+    public bool IsWarship => additionalWeapon.Exists();
+
+    protected override void AdditionalInit() { }
+
+    public override void Move(Vector3 target)
+    {
+        isMoving = true;
+        if (!isAttack) lookTarget = moveTarget;
+        GroundUnit.WalkTo(this, navMeshAgent, target);
+    }
+
+    public override void StopMove()
+    {
+        isMovingToAttackTarget = false;
+        isMoving = false;
+        GroundUnit.Halt(this, navMeshAgent);
+    }
+
+    public override void Attack()
+    {
+        tankTowerLookTarget = attackTarget;
+        isAttack = true;
+    }
+
+    public override void StopAttack()
+    {
+        isAttack = false;
+        lookTarget = isMoving ? moveTarget : null;
+    }
+
+    public override void MoveToAttackTarget()
+    {
+        tankTowerLookTarget = attackTarget;
+        isMovingToAttackTarget = true;
+        GroundUnit.WalkTo(this, navMeshAgent, attackTarget!.Transform.Position);
+    }
+
+    public override void Chain(GameObject target)
+    {
+        moveTarget = target;
+        isChaining = true;
+    }
+
+    public override void Chain()
+    {
+        moveTarget = attackTarget;
+        isChaining = true;
+    }
+
+    public override void StopChain() => isChaining = false;
+
+    public override void AdditionalTakeDamageEffect(float damage, bool player) =>
+        GroundUnit.ShowDamage(unitFeedbackPlayer, damage, player);
+
+    protected override void Death(bool player)
+    {
+        entityController?.UnitDeath(this, player);
+        float worth = GroundUnit.Worth(scorePoint);
+        if (CompareTag("Enemies"))
+        {
+            BattleFieldScore.score += worth * (player ? BattleFieldScore.playerModifer : 1);
+            if (IsWarship) GlobalScore.warshipCount++;
+            else GlobalScore.tankCount++;
+        }
+        else
+        {
+            BattleFieldScore.score -= worth;
+        }
+        Destroy(GameObject);
+    }
+
+    protected override void OnFrame()
+    {
+        if (isAttack) DecideAttack();
+
+        if (isChaining && moveTarget.Exists())
+        {
+            float d = GroundUnit.Distance(this, moveTarget!);
+            if (d > maxChainDistance)
+            {
+                if (!isMoving) Move(moveTarget!);
+            }
+            else if (d < minChainDistance)
+            {
+                StopMove();
+            }
+        }
+
+        if (isMoving && moveTarget.Exists() && GroundUnit.Distance(this, moveTarget!) < 2) StopMove();
+        if (navMeshAgent.Exists() && !isMoving && !isMovingToAttackTarget) navMeshAgent!.Enabled = false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!lookTarget.Exists())
+        {
+            lookTarget = moveTarget;
+            if (!lookTarget.Exists()) return;
+        }
+        if (!navMeshRotate)
+            Transform.Rotation = Rotation.TurnToward(Transform.Rotation, Transform.Position, lookTarget!.Transform.Position, rotateSpeed);
+        if (!tankTowerLookTarget.Exists() || !tankTower.Exists()) return;
+
+        var tower = tankTower!.Transform;
+        tower.Rotation = Rotation.TurnToward(tower.Rotation, tower.Position, tankTowerLookTarget!.Transform.Position, rotateSpeed);
+        if (!additionalTower.Exists()) return;
+        // The second turret faces away from the main one; its weapon aims its projectiles itself.
+        var second = additionalTower!.Transform;
+        var away = second.Position + (second.Position - tower.Position);
+        second.Rotation = Rotation.TurnToward(second.Rotation, second.Position, away, rotateSpeed);
+    }
+
+    private void DecideAttack()
+    {
+        if (!attackTarget.Exists() || !attackTarget!.ActiveInHierarchy)
+        {
+            TakeNearest();
+            return;
+        }
+        float d = GroundUnit.Distance(this, attackTarget);
+        if (d > attackDistance)
+        {
+            if (!cheinAttackTarget)
+            {
+                TakeNearest();
+                lookTarget = moveTarget;
+            }
+            else if (!isMoving && !isMovingToAttackTarget)
+            {
+                if (!isChaining || d < attackDistance + maxChainDistance) MoveToAttackTarget();
+            }
+            return;
+        }
+
+        if (isMovingToAttackTarget && !isMoving) StopMove();
+        var target = attackTarget.Transform.Position;
+        var direction = target - Transform.Position;
+        if (d > 0 && Physics.Raycast(Transform.Position, direction, out var hit, attackDistance, Physics.AllLayers))
+        {
+            if (hit.GameObject == attackTarget)
+            {
+                tankTowerLookTarget = attackTarget;
+                if (weapon.Exists()) weapon!.Shoot(target, false);
+                if (additionalWeapon.Exists()) additionalWeapon!.Shoot(target, false);
+            }
+            else
+            {
+                lookTarget = moveTarget;
+                TakeNearest();
+            }
+        }
+        else
+        {
+            TakeNearest();
+        }
+    }
+
+    private void TakeNearest() => attackTarget = entityController?.GetNearAttackTarget(GameObject);
+}
