@@ -124,7 +124,7 @@ public sealed partial class Player : Entity
         if (moveControll.Exists()) StartRoutine(moveControll!.RespawnRotation());
         death = false;
         SetAllActive(objectInactiveOnDeath, true);
-        if (pCControll.Exists() && pCControll!.active) SetAllActive(pCControll.uiEllements, false);
+        if (pCControll.Exists() && pCControll!.active) SetAllActive(pCControll.uiElements, false);
     }
 
     private void MoveToRespawnPoint()
