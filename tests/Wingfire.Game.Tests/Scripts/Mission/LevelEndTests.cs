@@ -1,3 +1,4 @@
+using Wingfire.Engine.Core;
 using Wingfire.Engine.Scenes;
 using Wingfire.Engine.Storage;
 using Wingfire.Engine.Timing;
@@ -193,6 +194,44 @@ public sealed class LevelEndTests : IDisposable
         Assert.False(_rig.Next.GameObject.ActiveSelf);
         Assert.Equal(["start Level A"], _analytics.Summary());
         Assert.False(_rig.End.IsWin);
+    }
+
+    private void OpenWithModeClocks(float pilot, float gunner)
+    {
+        _engine = new GameEngine(LevelRig.Build(rig => _rig = rig, extra: _ =>
+        {
+            // Inactive: the lookup includes inactive objects.
+            var holder = new GameObject("Aircraft Modes");
+            var modes = holder.AddComponent<SwitchMode>();
+            modes.timeInPilotMode = pilot;
+            modes.timeInGunnerMode = gunner;
+            holder.SetActive(false);
+        }));
+        SceneManager.LoadScene("Level A");
+        _engine.Step();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Complete_and_fail_are_followed_by_level_ended_with_its_fields_in_order(bool won)
+    {
+        OpenWithModeClocks(3f, 29f);
+        _engine!.RunFrames(9);
+        if (won)
+        {
+            _rig.End.SetEndGameData("", 1200, 12);
+            _rig.End.Win();
+        }
+        else _rig.End.BackToManeMenu();
+
+        var events = _analytics.Events();
+        Assert.Equal(["start Level A", won ? "complete Level A 1200" : "fail Level A 0", "design Level ended"], _analytics.Summary());
+        var fields = events[2].GetProperty("fields").EnumerateObject().ToList();
+        Assert.Equal(["Level_name", "Time", "Gunner_mode"], fields.Select(f => f.Name));
+        Assert.Equal("Level A", fields[0].Value.GetString());
+        Assert.Equal(Time.Elapsed, fields[1].Value.GetSingle());
+        Assert.Equal(90.62f, fields[2].Value.GetSingle());
     }
 
     [Theory]
