@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Game;
@@ -17,12 +18,20 @@ public class EnemyPointer : Component
     internal GameObject? pointer;
 
     private readonly Plane[] _planes = new Plane[6];
+    private Canvas? _screenCanvas;
 
-    protected override void OnStart() => pointer = Instantiate(pointerPrefab!, canvas!.Transform);
+    protected override void OnStart()
+    {
+        pointer = Instantiate(pointerPrefab!, canvas!.Transform);
+        _screenCanvas = canvas.GetComponentInParent<Canvas>(includeInactive: true);
+    }
 
     protected override void OnFrame()
     {
         if (!pointer.Exists()) return;
+        // Reading the scale brings the canvas's placement up to date with the screen, so that world
+        // positions under it are pixels when the marker is written below.
+        _ = _screenCanvas?.Scale;
         pointer!.Transform.Position = MarkerScreenPoint(cam!, playerTransform!.Position, Transform.Position, _planes);
     }
 
