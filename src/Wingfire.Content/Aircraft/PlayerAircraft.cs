@@ -51,9 +51,9 @@ public static class PlayerAircraft
         player.protectionTime = 2;
         player.hpPercentFromSmoke = 50;
         player.hpPercentFromFire = 25;
-        player.explosionPrefab = Effects.Explosion;
-        player.smokePrefab = Effects.Smoke;
-        player.firePrefab = Effects.Fire;
+        player.explosionPrefab = AircraftEffects.Explosion;
+        player.smokePrefab = AircraftEffects.Smoke;
+        player.firePrefab = AircraftEffects.Fire;
         player.smokes.Add(Point(root, "Smoke Point", new Vector3(0, 0.3f, -1.5f)));
         player.fires.Add(Point(root, "Fire Point L", new Vector3(-1.6f, 0.1f, 0)));
         player.fires.Add(Point(root, "Fire Point R", new Vector3(1.6f, 0.1f, 0)));
