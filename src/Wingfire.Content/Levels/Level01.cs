@@ -56,6 +56,8 @@ public sealed class Level01 : ISceneDefinition
         view.AddComponent<Camera>();
         var camera = view.AddComponent<ChaseCamera>();
         camera.target = player.Transform;
+
+        Units.GroundBattle.Add(scene, new Vector2(140, -360), Relief.Height);
     }
 
     private static readonly Lazy<Mesh> _terrain = new(() =>
