@@ -10,6 +10,7 @@ namespace Wingfire.Game;
 public abstract partial class EntityBehavior
 {
     private Routine? _cooldownRoutine;
+    [NotCopied] private readonly List<GameObject> _offer = new();
 
     /// <summary>
     /// One spawn: the budget is lowered first and refuses once it falls below 0; otherwise a unit appears at the
@@ -75,11 +76,14 @@ public abstract partial class EntityBehavior
     private void OfferUnitsToEnemies()
     {
         if (enemyBehavior is null) return;
-        var offer = new List<GameObject>(units.Count);
+        // Nobody keeps the offer past the call, so one buffer serves every spawn.
+        var offer = _offer;
+        offer.Clear();
         foreach (var unit in units)
             if (unit.Exists()) offer.Add(unit.GameObject);
         foreach (var enemy in enemyBehavior)
             if (enemy.Exists()) enemy.AddNewAttackTarget(offer);
+        offer.Clear();
     }
 
     private bool CanSpawn()
