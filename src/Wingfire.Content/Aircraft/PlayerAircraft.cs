@@ -22,7 +22,7 @@ public static class PlayerAircraft
         var player = root.AddComponent<Player>();
         var forward = root.AddComponent<ForwardMove>();
         var controll = root.AddComponent<MoveControll>();
-        var input = root.AddComponent<MoveInput>();
+        root.AddComponent<MoveInput>();
 
         var model = AircraftModel.Build(root.Transform);
 
@@ -59,8 +59,6 @@ public static class PlayerAircraft
         player.fires.Add(Point(root, "Fire Point R", new Vector3(1.6f, 0.1f, 0)));
         player.playerRespawnPositions.AddRange(respawnPoints);
         hud.WireTo(player);
-
-        input.joystick = hud.StickHandle;
 
         // The level-start set-up will build the chosen aircraft; until then the level gives model and speeds.
         forward.defaultSpeed = 1.2f;
