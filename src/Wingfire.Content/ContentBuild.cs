@@ -4,11 +4,28 @@ using Wingfire.Engine.Scenes;
 namespace Wingfire.Content;
 
 /// <summary>The game's scenes in build order.</summary>
+/// <remarks>
+/// Index 0 is the publisher's start-up scene, which loads index 1 when the SDK is ready; index 1 is "MainMenu";
+/// the levels follow in play order (the result panel's next button loads the following index). Until the main
+/// menu exists, index 1 holds the Sandbox, so the start-up hands over to something. Developer scenes load by
+/// name only.
+/// </remarks>
 public static class ContentBuild
 {
-    /// <summary>A new build list: index 0 is <see cref="SandboxScene"/>.</summary>
-    public static BuildList CreateBuildList() =>
-        new BuildList()
-            .Add(SandboxScene.Name, SandboxScene.Build)
-            .Add(new Level01());
+    /// <summary>The levels in play order, "Level " + chapter + " " + level; adding a level is one line here.</summary>
+    private static ISceneDefinition[] Levels() =>
+    [
+        new Level01(),
+    ];
+
+    /// <summary>A new build list: start-up, then the main menu's place, then the levels, then the developer scenes.</summary>
+    public static BuildList CreateBuildList()
+    {
+        var build = new BuildList()
+            .Add(StartupScene.Name, StartupScene.Build)
+            .Add(SandboxScene.Name, SandboxScene.Build); // in the main menu's place until it exists
+        foreach (var level in Levels())
+            build.Add(level);
+        return build.AddDeveloperScene(PlaygroundScene.Name, PlaygroundScene.Build);
+    }
 }

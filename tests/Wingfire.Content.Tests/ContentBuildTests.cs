@@ -6,10 +6,12 @@ namespace Wingfire.Content.Tests;
 public class ContentBuildTests
 {
     [Fact]
-    public void TheBuildStartsInTheSandbox()
+    public void TheBuildStartsInTheStartUpSceneWhichHandsOverToIndexOne()
     {
         var build = ContentBuild.CreateBuildList();
-        Assert.Equal(SandboxScene.Name, build.At(0)?.Name);
-        Assert.Equal(0, build.IndexOf("Sandbox"));
+        Assert.Equal(StartupScene.Name, build.At(0)?.Name);
+        Assert.Equal(SandboxScene.Name, build.At(1)?.Name);
+        Assert.Equal(-1, build.IndexOf(PlaygroundScene.Name));
+        Assert.NotNull(build.Find(PlaygroundScene.Name));
     }
 }

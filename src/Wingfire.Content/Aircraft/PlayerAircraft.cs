@@ -22,7 +22,7 @@ public static class PlayerAircraft
         var player = root.AddComponent<Player>();
         var forward = root.AddComponent<ForwardMove>();
         var controll = root.AddComponent<MoveControll>();
-        var input = root.AddComponent<MoveInput>();
+        root.AddComponent<MoveInput>();
 
         var model = AircraftModel.Build(root.Transform);
 
@@ -51,16 +51,14 @@ public static class PlayerAircraft
         player.protectionTime = 2;
         player.hpPercentFromSmoke = 50;
         player.hpPercentFromFire = 25;
-        player.explosionPrefab = Effects.Explosion;
-        player.smokePrefab = Effects.Smoke;
-        player.firePrefab = Effects.Fire;
+        player.explosionPrefab = AircraftEffects.Explosion;
+        player.smokePrefab = AircraftEffects.Smoke;
+        player.firePrefab = AircraftEffects.Fire;
         player.smokes.Add(Point(root, "Smoke Point", new Vector3(0, 0.3f, -1.5f)));
         player.fires.Add(Point(root, "Fire Point L", new Vector3(-1.6f, 0.1f, 0)));
         player.fires.Add(Point(root, "Fire Point R", new Vector3(1.6f, 0.1f, 0)));
         player.playerRespawnPositions.AddRange(respawnPoints);
         hud.WireTo(player);
-
-        input.joystick = hud.StickHandle;
 
         // The level-start set-up will build the chosen aircraft; until then the level gives model and speeds.
         forward.defaultSpeed = 1.2f;

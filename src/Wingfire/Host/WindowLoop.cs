@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Wingfire.DeveloperPanel;
 using Wingfire.Engine.Diagnostics;
+using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Scenes;
 using Wingfire.Platform;
@@ -9,7 +11,7 @@ namespace Wingfire.Host;
 
 /// <summary>
 /// The frame loop in the desktop window: Raylib input, the device's sound (or none, with a warning), the scene
-/// drawn in each frame's render beat, paced to the game's target frame rate. Ends when the window closes or
+/// and then the interface drawn in each frame's render beat, paced to the game's target frame rate. Ends when the window closes or
 /// after the asked number of frames; the last frame is saved when a screenshot was asked for.
 /// </summary>
 internal static class WindowLoop
@@ -34,9 +36,12 @@ internal static class WindowLoop
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             using var renderer = new SceneRenderer();
+            using var overlay = new InterfaceRenderer();
             var input = new RaylibInputSource();
-            using var session = new HostSession(options, buildList, input, static library => RaylibAudioBackend.OpenOrFallBack(library.All));
-            var presenter = new Presenter(window, renderer, session);
+            var panelInput = new PanelInputSource(input);
+            using var session = new HostSession(options, buildList, panelInput, static library => RaylibAudioBackend.OpenOrFallBack(library.All));
+            var panel = panelInput.Panel = new DevPanel(session.Runtime);
+            var presenter = new Presenter(window, renderer, overlay, session, panel);
             session.Collector.FrameCollected += presenter.Draw;
 
             var frameRate = 0;
@@ -55,7 +60,8 @@ internal static class WindowLoop
                     frameRate = session.TargetFrameRate;
                     HostWindow.SetTargetFrameRate(frameRate);
                 }
-                input.ApplyCursorLock(session.Runtime.Input.CursorLocked);
+                panel.BeginFrame(Raylib.IsKeyPressed(DevPanel.ToggleKey), PanelPointer.Read(), Raylib.GetScreenHeight());
+                input.ApplyCursorLock(session.Runtime.Input.CursorLocked && !panel.IsOpen);
                 session.Step(FrameTime(frameRate));
                 frames++;
                 if (last)
@@ -72,8 +78,8 @@ internal static class WindowLoop
         return measured > 0f && float.IsFinite(measured) ? MathF.Min(measured, LongestFrame) : 1f / frameRate;
     }
 
-    /// <summary>Draws each collected frame in the window and saves the screenshots asked for during it.</summary>
-    private sealed class Presenter(HostWindow window, SceneRenderer renderer, HostSession session)
+    /// <summary>Draws each collected frame in the window, the interface and the developer panel over it, and saves the screenshots asked for during it.</summary>
+    private sealed class Presenter(HostWindow window, SceneRenderer renderer, InterfaceRenderer overlay, HostSession session, DevPanel panel)
     {
         /// <summary>The host's own screenshot, taken of the next frame drawn.</summary>
         public string? FinalScreenshot { get; set; }
@@ -87,6 +93,8 @@ internal static class WindowLoop
             try
             {
                 renderer.Draw(frame);
+                overlay.Draw(session.Runtime.GetSystem<InterfaceSystem>()?.DrawList);
+                panel.Draw(PanelPointer.Read(), PanelKeys.Read(), Raylib.GetScreenHeight());
                 SaveScreenshots();
             }
             finally

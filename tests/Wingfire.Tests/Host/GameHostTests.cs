@@ -25,7 +25,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData(new[] { "--frames", "nine" }, "--frames takes a whole number of at least 1, not \"nine\".")]
     [InlineData(new[] { "--colour", "red" }, "Unknown option \"--colour\".")]
-    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Sandbox\", \"Level 0 1\".")]
+    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Startup\", \"Sandbox\", \"Level 0 1\", \"Playground\".")]
     public void ABadCommandLineExitsWithTwoAndSaysWhy(string[] args, string message)
     {
         var (exit, output, errors) = Run(args);
@@ -84,5 +84,43 @@ public sealed class GameHostTests : IDisposable
         var png = File.ReadAllBytes(screenshot);
         Assert.True(png.Length > 1000, $"The screenshot has {png.Length} bytes.");
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+    }
+
+    [Fact]
+    public void AHeadlessRunFromTheStartUpSceneHandsOverToBuildIndexOne()
+    {
+        var (exit, _, errors) = Run("--headless", "--frames", "300", "--seed", "2", "--data", _folder);
+
+        Assert.Equal(GameHost.ExitOk, exit);
+        Assert.DoesNotContain("[error]", errors);
+        Assert.DoesNotContain("[warning]", errors);
+        Assert.Contains("Publisher SDK: initialisation finished", errors);
+    }
+
+    [WindowFact]
+    public void ThePlaygroundScreenshotShowsTheInterfaceOverTheScene()
+    {
+        TestDisplay.Ensure();
+        var screenshot = Path.Combine(_folder, "playground.png");
+
+        var (exit, _, errors) = Run("--scene", "Playground", "--frames", "20", "--size", "640x360", "--screenshot", screenshot, "--data", _folder);
+
+        Assert.Equal(GameHost.ExitOk, exit);
+        Assert.DoesNotContain("[error]", errors);
+        var image = Raylib_cs.Raylib.LoadImage(screenshot);
+        try
+        {
+            // The "Click me" button's orange, left of its caption: the panel is 130 × 200 from the top-left
+            // corner at half the reference size, the button 110 × 28 near its top.
+            var button = Raylib_cs.Raylib.GetImageColor(image, 30, 32);
+            Assert.Equal(Wingfire.Engine.Rendering.Color.FromHex("#d9822b").ToBytes(), (button.R, button.G, button.B, button.A));
+            // The sky shows where no interface is.
+            var sky = Raylib_cs.Raylib.GetImageColor(image, 620, 100);
+            Assert.True(sky.B > sky.R + 40, $"sky {sky}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 }

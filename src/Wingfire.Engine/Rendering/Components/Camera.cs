@@ -7,7 +7,8 @@ namespace Wingfire.Engine.Rendering;
 /// <summary>
 /// A perspective camera at its object's pose, looking along the object's forward axis (+z). Its image has the
 /// screen's size; projections use the bottom-left pixel origin of touches and the mouse.
-/// The scene is drawn from <see cref="Main"/>.
+/// The scene is drawn from <see cref="Main"/>, and <see cref="MainCamera.View"/> (which the interface projects
+/// world labels with) is its view.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -103,7 +104,12 @@ public sealed class Camera : Component
         view.PixelHeight = PixelHeight;
     }
 
-    protected override void OnEnabled() => RenderRosters.Of(this)?.Cameras.Enlist(this);
+    protected override void OnEnabled()
+    {
+        if (Runtime is not { } runtime) return;
+        RenderRosters.Of(runtime).Cameras.Enlist(this);
+        MainCameraProvider.EnsureIn(runtime);
+    }
 
     protected override void OnDisabled() => RenderRosters.Of(this)?.Cameras.MarkStale();
 }

@@ -6,7 +6,7 @@ namespace Wingfire.Engine.Rendering;
 /// Gathers what the scene shows into one <see cref="RenderFrame"/> in the frame loop's render beat, after every
 /// late-frame callback: the main camera at the screen's size, the first light, the active scene's sky and fog,
 /// and every enabled renderer on an active object whose mesh has vertices and that has a material, at its
-/// object's world matrix. Without a main camera the frame holds no items. The frame object is reused, so read
+/// object's world matrix, then the items of every <see cref="IRenderContributor"/> system. Without a main camera the frame holds no items. The frame object is reused, so read
 /// it (or draw it) before the next frame.
 /// </summary>
 public sealed class RenderFrameCollector : IEngineSystem
@@ -59,6 +59,10 @@ public sealed class RenderFrameCollector : IEngineSystem
                 continue;
             frame.Add(mesh, renderer.Transform.LocalToWorldMatrix, materials);
         }
+        var systems = _runtime.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is IRenderContributor contributor)
+                contributor.AddRenderItems(frame);
         return frame;
     }
 }

@@ -6,7 +6,7 @@ using Wingfire.Engine.Rendering;
 namespace Wingfire.Content;
 
 /// <summary>The aircraft's damage and death effect templates, built once for the application.</summary>
-public static class Effects
+public static class AircraftEffects
 {
     private static readonly Lazy<GameObject> _smoke = new(() => Puff("Smoke", "#5a5a5a", 0.9f, 3));
     private static readonly Lazy<GameObject> _fire = new(() => Puff("Fire", "#ff7a1a", 0.7f, 2));
