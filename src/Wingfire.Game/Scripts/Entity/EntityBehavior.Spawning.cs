@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
+using Wingfire.Engine.Editor;
 using Wingfire.Engine.Randomness;
 using Wingfire.Engine.Routines;
 
@@ -17,6 +18,7 @@ public abstract partial class EntityBehavior
     /// next spawn point with the squad's tag, config and attack range, is offered to the enemy squads, and gets
     /// its first orders as the squad is set to give them.
     /// </summary>
+    [InspectorButton("Squad")]
     public void SpawnUnits()
     {
         if (!CanSpawn()) return;
