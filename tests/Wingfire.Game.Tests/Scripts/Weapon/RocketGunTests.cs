@@ -175,7 +175,7 @@ public class RocketGunTests : IDisposable
         Assert.True(left.ActiveSelf);
         _engine.RunSeconds(0.2f);
         Assert.False(left.ActiveSelf);
-        Assert.Equal([left.GetComponent<ExplosionBullet>()], _armoury.Shells.bulletPull);
+        Assert.Equal([left.GetComponent<ExplosionBullet>()!], _armoury.Shells.bulletPull);
     }
 
     [Fact]
