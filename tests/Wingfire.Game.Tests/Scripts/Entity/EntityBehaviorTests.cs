@@ -363,6 +363,38 @@ public class EntityBehaviorTests : IDisposable
         Assert.Equal(2, squad.GetUnitsList().Count);
     }
 
+    [Fact]
+    public void ASquadSwitchedOffDuringAPauseTopsUpAgainWhenSwitchedOn()
+    {
+        var squad = Budgeted(total: 10, max: 3, pause: Pause, startWave: false);
+        squad.Init(new List<EntityBehavior>());
+        _engine.RunFrames(1);
+
+        squad.GameObject.SetActive(false);
+        _engine.RunFrames(FramesPerCycle);
+        squad.GameObject.SetActive(true);
+        _engine.RunFrames(1);
+
+        Assert.Equal(2, squad.GetUnitsList().Count);
+    }
+
+    [Fact]
+    public void AShorterMoveListStartsAgainFromItsFirstEntry()
+    {
+        var squad = Squad<GroundUnitsBehavior>("Allies");
+        squad.totalUnitsCount = 1;
+        squad.SpawnUnits();
+        squad.init = true;
+        squad.moveIndex = 4;
+        var only = Marker("Only", Vector3.One);
+        squad.SetMoveTargets([only]);
+
+        squad.Move();
+
+        Assert.Same(only, squad.Units().Single().MovedTo.Single());
+        Assert.Equal(0, squad.moveIndex);
+    }
+
     private static void KillFirst(EntityBehavior squad)
     {
         var unit = squad.Units().First();
