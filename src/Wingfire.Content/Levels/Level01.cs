@@ -10,7 +10,8 @@ namespace Wingfire.Content;
 
 /// <summary>
 /// "Level 0 1": a valley between hills, closed by invisible walls, with the border at its centre, respawn
-/// points at its edge facing in, and the player's aircraft with its HUD and chase camera.
+/// points at its edge facing in, the player's aircraft with its HUD, chase camera, weapons and fire buttons,
+/// and enemy armoured cars to shoot.
 /// </summary>
 public sealed class Level01 : ISceneDefinition
 {
@@ -56,6 +57,9 @@ public sealed class Level01 : ISceneDefinition
         view.AddComponent<Camera>();
         var camera = view.AddComponent<ChaseCamera>();
         camera.target = player.Transform;
+
+        LevelWeapons.Add(player, view);
+        TargetRange.Place(Relief.Height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
     }
 
     private static readonly Lazy<Mesh> _terrain = new(() =>

@@ -35,6 +35,7 @@ public class NewEntityTests : IDisposable
 
     private sealed class Gun : Weapon
     {
+        public override void Shoot(Vector3 target, bool player) { }
     }
 
     private static Unit MakeUnit(string tag, float health, bool invulnerable = false)
