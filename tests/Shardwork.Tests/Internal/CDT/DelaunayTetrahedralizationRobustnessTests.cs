@@ -66,7 +66,13 @@ public class DelaunayTetrahedralizationRobustnessTests
     // String hash codes change from process to process; the poses must not.
     private static int StableSeed(string name) => name.Aggregate(17, (h, c) => h * 31 + c);
 
-    public static TheoryData<string, int> RefillFailures => new(KnownRefillFailures);
+    public static TheoryData<string, int> RefillFailures()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (name, pose) in KnownRefillFailures)
+            data.Add(name, pose);
+        return data;
+    }
 
     [Theory(Skip = "Face recovery cannot close these cavities yet: gift wrapping finds no apex.")]
     [MemberData(nameof(RefillFailures))]
@@ -75,8 +81,8 @@ public class DelaunayTetrahedralizationRobustnessTests
         TestMesh mesh = MeshFixtures.ByName(name);
         var random = new Random(StableSeed(name));
         float radius = mesh.Vertices.Max(v => v.Length());
-        (Quaternion rotation, float scale, Vector3 translation) = default;
-        for (int i = 0; i <= pose; i++)
+        (Quaternion rotation, float scale, Vector3 translation) = RandomPose(random, radius);
+        for (int i = 0; i < pose; i++)
             (rotation, scale, translation) = RandomPose(random, radius);
         TestMesh moved = mesh.Transformed(rotation, scale, translation);
         var dt = new DelaunayTetrahedralization();
