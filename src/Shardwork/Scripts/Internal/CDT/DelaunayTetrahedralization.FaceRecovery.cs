@@ -149,6 +149,19 @@ public partial class DelaunayTetrahedralization
                 candidates.Add(v);
             pointsOrient.Clear();
             WrapSide(f, lower, candidates, lowerOccluders, pointsOrient, sides, null);
+            EnsureCavityPointsKept(f, sides);
+        }
+    }
+
+    // A cavity point that no refilled tetrahedron took would still name a removed slot and silently
+    // drop out of every later search; stop the run instead.
+    private void EnsureCavityPointsKept(int f, SlotMap<int, Sign> sides)
+    {
+        foreach (var (v, _) in sides)
+        {
+            int t = incidentTetrahedrons[v];
+            if (tetrahedrons[4 * t] == -1 || !HasPoint(t, v))
+                throw new InvalidOperationException($"Face {f}: the refill of its cavity left out point {v}.");
         }
     }
 
@@ -165,10 +178,6 @@ public partial class DelaunayTetrahedralization
                 if (cavitySet.Contains(n))
                     continue;
                 Int3 facet = GetTetrahedronPoints(g, i);
-                if (n == -1)
-                    throw new InvalidOperationException(
-                        $"Face {f}: cavity tetrahedron {g} has facet {facet} on the bounding surface, so the cavity cannot be closed.");
-
                 bool anyBelow = false, anyAbove = false;
                 for (int k = 0; k < 3; k++)
                 {
@@ -178,6 +187,9 @@ public partial class DelaunayTetrahedralization
                 }
                 if (anyBelow && anyAbove)
                     return false;
+                if (n == -1)
+                    throw new InvalidOperationException(
+                        $"Face {f}: cavity tetrahedron {g} has facet {facet} on the bounding surface, so the cavity cannot be closed.");
 
                 int j = FacetOf(n, facet);
                 if (j < 0)
@@ -302,7 +314,7 @@ public partial class DelaunayTetrahedralization
     {
         var (e0, e1) = inputFacesBoundEdges[face].First;
         List<int> triangles = inputFaces[face];
-        foreach (int t in TetrahedraAroundEdge(e0, e1))
+        foreach (int t in FindTetrahedronIncident(e0, e1))
         {
             int q0 = -1, q1 = -1;
             for (int i = 0; i < 4; i++)
@@ -432,13 +444,5 @@ public partial class DelaunayTetrahedralization
             orientCache[p0] = s;
         }
         return s;
-    }
-
-    // The live tetrahedra having both points, in the breadth-first order around p0.
-    private List<int> TetrahedraAroundEdge(int p0, int p1)
-    {
-        List<int> around = FindTetrahedronIncident(p0);
-        around.RemoveAll(t => !HasPoint(t, p1));
-        return around;
     }
 }

@@ -165,12 +165,16 @@ public partial class DelaunayTetrahedralization
     {
         int p3 = T[3];
 
-        // A side edge of the candidate crossing a triangle edge in its plane.
+        // A side edge of the candidate crossing a triangle edge in its plane. The exact predicate also
+        // reports two equal segments as meeting, and a triangle sharing an edge with the candidate is
+        // the common case, so equal edges are left out: they touch along the boundary only.
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)
             {
                 int ka = K[i], kb = K[(i + 1) % 3];
+                if ((ka == T[j] && kb == p3) || (ka == p3 && kb == T[j]))
+                    continue;
                 if (Orient(ka, kb, T[j], p3) == Sign.ZERO && SegmentCrossInnerSegment(ka, kb, T[j], p3) == Sign.POSITIVE)
                     return true;
             }
