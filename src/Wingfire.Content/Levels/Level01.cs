@@ -60,6 +60,7 @@ public sealed class Level01 : ISceneDefinition
 
         LevelWeapons.Add(player, view);
         TargetRange.Place(Relief.Height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
+        Units.GroundBattle.Add(scene, new Vector2(140, -360), Relief.Height);
     }
 
     private static readonly Lazy<Mesh> _terrain = new(() =>
