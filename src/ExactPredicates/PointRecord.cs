@@ -1,11 +1,11 @@
+using System.Runtime.CompilerServices;
 using ExactPredicates.Arithmetic;
 
 namespace ExactPredicates;
 
 /// <summary>
-/// One point of the current query: an explicit point (X, Y, Z) or the implicit point
-/// (X, Y, Z) + T·((X1, Y1, Z1) − (X, Y, Z)), with its filter approximation and, once an exact
-/// evaluation has asked for it, its exact coordinates as expansions.
+/// One point of a query: an explicit point (X, Y, Z) or the implicit point
+/// (X, Y, Z) + T·((X1, Y1, Z1) − (X, Y, Z)), with its filter approximation.
 /// </summary>
 internal struct PointRecord
 {
@@ -23,13 +23,15 @@ internal struct PointRecord
     public double Ax, Ay, Az;
     public double Ex, Ey, Ez;
 
-    public bool HasExact;
+    /// <summary>Largest of the approximation's error bounds Ex, Ey, Ez; 0 for an explicit point.</summary>
+    public double Radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetExplicit(double x, double y, double z)
     {
         X = x; Y = y; Z = z;
         IsImplicit = false;
-        HasExact = false;
+        Radius = 0;
     }
 
     public void SetImplicit(double x0, double y0, double z0, double x1, double y1, double z1, double t)
@@ -41,10 +43,32 @@ internal struct PointRecord
         Approximate(x0, x1, t, out Ax, out Ex);
         Approximate(y0, y1, t, out Ay, out Ey);
         Approximate(z0, z1, t, out Az, out Ez);
-        HasExact = false;
+        Radius = Math.Max(Ex, Math.Max(Ey, Ez));
+    }
+
+    /// <summary>The filter's approximate coordinates: exact for an explicit point.</summary>
+    public readonly double ApproxX
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsImplicit ? Ax : X;
+    }
+
+    /// <inheritdoc cref="ApproxX"/>
+    public readonly double ApproxY
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsImplicit ? Ay : Y;
+    }
+
+    /// <inheritdoc cref="ApproxX"/>
+    public readonly double ApproxZ
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsImplicit ? Az : Z;
     }
 
     // p0 + t·(p1 − p0) in doubles with a bound on its error, by the same rules as Bounded.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Approximate(double p0, double p1, double t, out double value, out double error)
     {
         double d = p1 - p0;
@@ -68,38 +92,16 @@ internal struct PointRecord
         ? axis switch { 0 => X, 1 => Y, _ => Z }
         : axis switch { 0 => Ax, 1 => Ay, _ => Az };
 
-    /// <summary>Writes the exact coordinate of one axis as an expansion into <paramref name="into"/>; returns its length.</summary>
-    public readonly int WriteExact(int axis, Span<double> into)
+    /// <summary>Writes the exact coordinate of one axis as an expansion at <paramref name="into"/> (five slots); returns its length.</summary>
+    public readonly unsafe int WriteExact(int axis, double* into)
     {
         double p0 = axis switch { 0 => X, 1 => Y, _ => Z };
         if (!IsImplicit)
         {
-            if (p0 == 0) return 0;
             into[0] = p0;
-            return 1;
+            return p0 == 0 ? 0 : 1;
         }
         double p1 = axis switch { 0 => X1, 1 => Y1, _ => Z1 };
-        Expansion.TwoSum(p1, -p0, out double dh, out double dl);
-        Span<double> a = stackalloc double[2];
-        Span<double> b = stackalloc double[2];
-        Span<double> s = stackalloc double[4];
-        Expansion.TwoProduct(T, dh, out a[1], out a[0]);
-        Expansion.TwoProduct(T, dl, out b[1], out b[0]);
-        int na = Trim(a), nb = Trim(b);
-        int ns = Expansion.Sum(a[..na], b[..nb], 1, s);
-        Span<double> one = stackalloc double[1] { p0 };
-        int n = Expansion.Sum(s[..ns], p0 == 0 ? default : one, 1, into);
-        return Expansion.Compress(into, n);
-    }
-
-    // Drops zero components from a two-component expansion.
-    private static int Trim(Span<double> pair)
-    {
-        if (pair[0] == 0)
-        {
-            pair[0] = pair[1];
-            return pair[0] == 0 ? 0 : 1;
-        }
-        return 2;
+        return Expansion.Implicit(p0, p1, T, into);
     }
 }

@@ -9,50 +9,48 @@ namespace ExactPredicates;
 /// predicate. Every answer is exact for the given doubles; an implicit point is never rounded.
 /// </summary>
 /// <remarks>
-/// The point stack is process-wide, so only one query may be open at a time in the process. A query
-/// belongs to the thread that called <see cref="Reset"/> until its predicate returns; any other thread
-/// touching the library meanwhile gets an <see cref="InvalidOperationException"/> instead of corrupting
-/// it. Coordinates must be finite and at most <see cref="MaxMagnitude"/> in magnitude, so that no
-/// product overflows; exactness also assumes that no intermediate product underflows, which holds
-/// unless coordinates or parameters come within a few hundred binary orders of the subnormal range.
+/// Only one query may be open at a time in the process. A query belongs to the thread that called
+/// <see cref="Reset"/> until its predicate returns; any other thread opening a query or initialising
+/// the library meanwhile gets an <see cref="InvalidOperationException"/>. Each thread keeps its points
+/// apart, so such a thread can never corrupt the open query, even when it slips past the check by
+/// entering at the very same instant. Coordinates must be finite and at most
+/// <see cref="MaxMagnitude"/> in magnitude, so that no product overflows; exactness also assumes that
+/// no intermediate product underflows, which holds unless coordinates or parameters come within a
+/// few hundred binary orders of the subnormal range.
 /// </remarks>
-public static class Predicates
+public static partial class Predicates
 {
     /// <summary>Largest coordinate magnitude accepted (2^100).</summary>
     public const double MaxMagnitude = 1.2676506002282294e30;
 
-    private static int s_owner; // managed id of the thread holding the open query, 0 when none
-
-    // Environment.CurrentManagedThreadId is a runtime call; a thread-static copy reads in a few instructions.
-    [ThreadStatic]
-    private static int t_threadId;
-
-    private static int CurrentThread
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get
-        {
-            int id = t_threadId;
-            return id != 0 ? id : t_threadId = Environment.CurrentManagedThreadId;
-        }
-    }
+    // Managed id of the thread with an open query, 0 when none. Plain reads and writes suffice: it
+    // only turns misuse away, since no thread can reach another's points.
+    private static int s_owner;
 
     /// <summary>Makes the library ready for queries; may be called any number of times.</summary>
     public static void Initialize()
     {
-        int me = CurrentThread;
-        int owner = Interlocked.CompareExchange(ref s_owner, 0, me);
-        if (owner != 0 && owner != me) throw Busy(owner);
-        QueryPoints.Count = 0;
+        QueryState q = QueryState.Current;
+        int owner = s_owner;
+        if (owner != 0 && owner != q.ThreadId) throw Busy(owner);
+        s_owner = 0;
+        q.IsOpen = false;
+        q.Count = 0;
     }
 
     /// <summary>Opens a query on the calling thread and forgets the points of the previous one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Reset()
     {
-        int me = CurrentThread;
-        int owner = Interlocked.CompareExchange(ref s_owner, me, 0);
-        if (owner != 0 && owner != me) throw Busy(owner);
-        QueryPoints.Count = 0;
+        QueryState q = QueryState.Current;
+        int owner = s_owner;
+        if (owner != q.ThreadId)
+        {
+            if (owner != 0) ThrowBusy(owner);
+            s_owner = q.ThreadId;
+        }
+        q.IsOpen = true;
+        q.Count = 0;
     }
 
     /// <summary>Adds the explicit point (xyz[0], xyz[1], xyz[2]); the values are copied.</summary>
@@ -63,12 +61,14 @@ public static class Predicates
     }
 
     /// <summary>Adds the explicit point (x, y, z).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void AddExplicitPoint(double x, double y, double z)
     {
-        ref PointRecord slot = ref NextSlot();
+        QueryState q = QueryState.Current;
+        int n = Slot(q);
         CheckCoordinates(x, y, z);
-        slot.SetExplicit(x, y, z);
-        QueryPoints.Count++;
+        q.Point(n).SetExplicit(x, y, z);
+        q.Count = n + 1;
     }
 
     /// <summary>Adds the implicit point p0 + t·(p1 − p0), kept exactly; the values are copied.</summary>
@@ -81,135 +81,152 @@ public static class Predicates
     /// <summary>Adds the implicit point (x0, y0, z0) + t·((x1, y1, z1) − (x0, y0, z0)).</summary>
     public static void AddImplicitPoint(double x0, double y0, double z0, double x1, double y1, double z1, double t)
     {
-        ref PointRecord slot = ref NextSlot();
+        QueryState q = QueryState.Current;
+        int n = Slot(q);
         CheckCoordinates(x0, y0, z0);
         CheckCoordinates(x1, y1, z1);
         if (!(Math.Abs(t) <= MaxMagnitude)) ThrowBadParameter(t);
-        slot.SetImplicit(x0, y0, z0, x1, y1, z1, t);
-        QueryPoints.Count++;
+        q.Point(n).SetImplicit(x0, y0, z0, x1, y1, z1, t);
+        q.Count = n + 1;
     }
 
-    /// <summary>Points a, b, c, d: negative when det[a − d; b − d; c − d] &gt; 0, zero when coplanar, positive otherwise.</summary>
+    /// <summary>Points a, b, c, d: −1 when det[a − d; b − d; c − d] &gt; 0, 0 when coplanar, 1 otherwise.</summary>
     public static int Orient3D()
     {
-        Ask(4, nameof(Orient3D));
-        var answer = -Signs.Orient3D(0, 1, 2, 3);
-        Close();
+        QueryState q = Ask(4, nameof(Orient3D));
+        var answer = -q.Orient3D(0, 1, 2, 3);
+        Close(q);
         return answer;
     }
 
     /// <summary>
-    /// Points a, b, c, d, p: negative when the determinant with rows (q − p, |q − p|²), q = a … d, is
-    /// positive (p inside the sphere of a positively oriented a, b, c, d), zero when cospherical.
+    /// Points a, b, c, d, p: −1 when the determinant with rows (q − p, |q − p|²), q = a … d, is
+    /// positive (p inside the sphere of a positively oriented a, b, c, d), 0 when cospherical, else 1.
     /// </summary>
     public static int InCircumsphere()
     {
-        Ask(5, nameof(InCircumsphere));
-        var answer = -Signs.InSphere(0, 1, 2, 3, 4);
-        Close();
+        QueryState q = Ask(5, nameof(InCircumsphere));
+        var answer = -q.InSphere(0, 1, 2, 3, 4);
+        Close(q);
         return answer;
     }
 
-    /// <summary>Points a, b, c: the sign of (a − c)·(b − c).</summary>
+    /// <summary>Points a, b, c: the sign of (a − c)·(b − c) as −1, 0 or 1.</summary>
     public static int DotProductSign()
     {
-        Ask(3, nameof(DotProductSign));
-        var answer = Signs.Dot(0, 1, 2);
-        Close();
+        QueryState q = Ask(3, nameof(DotProductSign));
+        var answer = q.Dot(0, 1, 2);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c, d, e: the closed segment a–b meets the open triangle c, d, e.</summary>
     public static bool LineCrossInnerTriangle()
     {
-        Ask(5, nameof(LineCrossInnerTriangle));
-        var answer = Booleans.SegmentMeetsInnerTriangle(0, 1, 2, 3, 4);
-        Close();
+        QueryState q = Ask(5, nameof(LineCrossInnerTriangle));
+        var answer = q.SegmentMeetsInnerTriangle(0, 1, 2, 3, 4);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c, d, e: the closed segment a–b meets the closed triangle c, d, e.</summary>
     public static bool LineCrossTriangle()
     {
-        Ask(5, nameof(LineCrossTriangle));
-        var answer = Booleans.SegmentMeetsTriangle(0, 1, 2, 3, 4);
-        Close();
+        QueryState q = Ask(5, nameof(LineCrossTriangle));
+        var answer = q.SegmentMeetsTriangle(0, 1, 2, 3, 4);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c, d: the closed segment a–b meets the open segment c–d.</summary>
     public static bool SegmentCrossInnerSegment()
     {
-        Ask(4, nameof(SegmentCrossInnerSegment));
-        var answer = Booleans.SegmentMeetsInnerSegment(0, 1, 2, 3);
-        Close();
+        QueryState q = Ask(4, nameof(SegmentCrossInnerSegment));
+        var answer = q.SegmentMeetsInnerSegment(0, 1, 2, 3);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c: a lies in the open segment b–c.</summary>
     public static bool PointInInnerSegment()
     {
-        Ask(3, nameof(PointInInnerSegment));
-        var answer = Booleans.PointInInnerSegment(0, 1, 2);
-        Close();
+        QueryState q = Ask(3, nameof(PointInInnerSegment));
+        var answer = q.PointInInnerSegment(0, 1, 2);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c, d, e: the open segment a–b meets the open triangle c, d, e.</summary>
     public static bool InnerSegmentCrossInnerTriangle()
     {
-        Ask(5, nameof(InnerSegmentCrossInnerTriangle));
-        var answer = Booleans.InnerSegmentMeetsInnerTriangle(0, 1, 2, 3, 4);
-        Close();
+        QueryState q = Ask(5, nameof(InnerSegmentCrossInnerTriangle));
+        var answer = q.InnerSegmentMeetsInnerTriangle(0, 1, 2, 3, 4);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c, d: a lies in the open triangle b, c, d.</summary>
     public static bool PointInInnerTriangle()
     {
-        Ask(4, nameof(PointInInnerTriangle));
-        var answer = Booleans.PointInInnerTriangle(0, 1, 2, 3);
-        Close();
+        QueryState q = Ask(4, nameof(PointInInnerTriangle));
+        var answer = q.PointInInnerTriangle(0, 1, 2, 3);
+        Close(q);
         return answer;
     }
 
     /// <summary>Points a, b, c, d: a lies in the closed triangle b, c, d.</summary>
     public static bool PointInTriangle()
     {
-        Ask(4, nameof(PointInTriangle));
-        var answer = Booleans.PointInTriangle(0, 1, 2, 3);
-        Close();
+        QueryState q = Ask(4, nameof(PointInTriangle));
+        var answer = q.PointInTriangle(0, 1, 2, 3);
+        Close(q);
         return answer;
     }
 
-    // Every call checks the thread, so a second thread can neither open a query nor add to one.
+    // Only the thread with the open query may add to it; the others find their own query closed.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ref PointRecord NextSlot()
+    private static int Slot(QueryState q)
     {
-        int owner = s_owner;
-        if (owner != CurrentThread) ThrowNotOwner(owner);
-        int count = QueryPoints.Count;
-        if ((uint)count >= QueryPoints.Capacity) ThrowFull();
-        return ref QueryPoints.Points[count];
+        if (!q.IsOpen) ThrowNotOpen(q);
+        int count = q.Count;
+        if ((uint)count >= QueryState.Capacity) ThrowFull();
+        return count;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void CheckCoordinates(double x, double y, double z)
     {
-        if (!(Math.Abs(x) <= MaxMagnitude && Math.Abs(y) <= MaxMagnitude && Math.Abs(z) <= MaxMagnitude))
+        if (!(Math.Abs(x) <= MaxMagnitude & Math.Abs(y) <= MaxMagnitude & Math.Abs(z) <= MaxMagnitude))
             ThrowBadPoint(x, y, z);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Ask(int points, string predicate)
+    private static QueryState Ask(int points, string predicate)
     {
-        int owner = s_owner;
-        if (owner != CurrentThread) ThrowNotOwner(owner);
-        if (QueryPoints.Count != points) ThrowCount(points, predicate);
+        QueryState q = QueryState.Current;
+        if (!q.IsOpen) ThrowNotOpen(q);
+        if (q.Count != points) ThrowCount(q, points, predicate);
+        return q;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Close(QueryState q)
+    {
+        q.IsOpen = false;
+        s_owner = 0;
     }
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
-    private static void ThrowNotOwner(int owner) => throw NotOwner(owner);
+    private static void ThrowNotOpen(QueryState q)
+    {
+        int owner = s_owner;
+        throw owner != 0 && owner != q.ThreadId
+            ? Busy(owner)
+            : new InvalidOperationException("No predicate query is open: call Reset before adding points or asking.");
+    }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowBusy(int owner) => throw Busy(owner);
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
     private static void ThrowBadParameter(double t) =>
@@ -217,25 +234,18 @@ public static class Predicates
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
     private static void ThrowFull() =>
-        throw new InvalidOperationException($"A query holds at most {QueryPoints.Capacity} points.");
+        throw new InvalidOperationException($"A query holds at most {QueryState.Capacity} points.");
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
     private static void ThrowBadPoint(double x, double y, double z) =>
         throw new ArgumentOutOfRangeException(null, $"Point ({x}, {y}, {z}): coordinates must be finite and at most 2^100 in magnitude.");
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
-    private static void ThrowCount(int points, string predicate)
+    private static void ThrowCount(QueryState q, int points, string predicate)
     {
         // The query stays with this thread; a new Reset starts over.
-        throw new InvalidOperationException($"{predicate} takes {points} points; the query holds {QueryPoints.Count}.");
+        throw new InvalidOperationException($"{predicate} takes {points} points; the query holds {q.Count}.");
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Close() => Volatile.Write(ref s_owner, 0);
-
-    private static InvalidOperationException NotOwner(int owner) => owner == 0
-        ? new InvalidOperationException("No predicate query is open: call Reset before adding points or asking.")
-        : Busy(owner);
 
     private static InvalidOperationException Busy(int owner) => new(
         $"A predicate query of thread {owner} is still open: only one query may run at a time in the process " +

@@ -6,9 +6,10 @@ namespace ExactPredicates.Arithmetic;
 /// Error-free floating-point transformations and expansion arithmetic. An expansion is a sum of doubles
 /// stored in increasing order of magnitude with no two components overlapping; zero components are
 /// eliminated, so the empty expansion is zero and the last component carries the sign of the sum.
-/// All operations rely on IEEE round-to-nearest-even and write into caller-provided memory.
+/// All operations rely on IEEE round-to-nearest-even and write into caller-provided memory, which
+/// is raw so that the exact stage runs without bounds checks; callers size it by the stated rules.
 /// </summary>
-internal static class Expansion
+internal static unsafe class Expansion
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void TwoSum(double a, double b, out double x, out double y)
@@ -34,13 +35,52 @@ internal static class Expansion
         y = Math.FusedMultiplyAdd(a, b, -x);
     }
 
-    /// <summary>h = e + sign·f, where sign is +1 or −1. h needs e.Length + f.Length slots; returns its length.</summary>
-    public static int Sum(ReadOnlySpan<double> e, ReadOnlySpan<double> f, double sign, Span<double> h)
+    /// <summary>p0 + t·(p1 − p0) exactly, compressed, at h (five slots); returns its length.</summary>
+    public static int Implicit(double p0, double p1, double t, double* h)
     {
-        int m = e.Length, n = f.Length;
+        TwoSum(p1, -p0, out double dh, out double dl);
+        TwoProduct(t, dh, out double ah, out double al);
+        int k = 0;
+        double q;
+        if (dl == 0)
+        {
+            // The usual case, an exact difference: p0 grown by the two-component product.
+            TwoSum(p0, al, out q, out double h0);
+            if (h0 != 0) h[k++] = h0;
+            TwoSum(q, ah, out q, out double h1);
+            if (h1 != 0) h[k++] = h1;
+            if (q != 0) h[k++] = q;
+            return Compress(h, k);
+        }
+        TwoProduct(t, dl, out double bh, out double bl);
+        // t·dl and t·dh, each nonoverlapping, merged, then grown by p0.
+        double* a = stackalloc double[2] { bl, bh };
+        double* b = stackalloc double[2] { al, ah };
+        double* sum = stackalloc double[4];
+        k = Sum(a, 2, b, 2, 1, sum); // zero components are harmless here
+        return Compress(h, Grow(sum, k, p0, h));
+    }
+
+    /// <summary>h = e + b for one double b. h needs m + 1 slots; returns its length.</summary>
+    public static int Grow(double* e, int m, double b, double* h)
+    {
+        int k = 0;
+        double q = b;
+        for (int i = 0; i < m; i++)
+        {
+            TwoSum(q, e[i], out q, out double hh);
+            if (hh != 0) h[k++] = hh;
+        }
+        if (q != 0) h[k++] = q;
+        return k;
+    }
+
+    /// <summary>h = e + sign·f, where sign is +1 or −1. h needs m + n slots; returns its length.</summary>
+    public static int Sum(double* e, int m, double* f, int n, double sign, double* h)
+    {
         if (n == 0)
         {
-            e.CopyTo(h);
+            for (int i = 0; i < m; i++) h[i] = e[i];
             return m;
         }
         if (m == 0)
@@ -78,14 +118,14 @@ internal static class Expansion
         return k;
     }
 
-    /// <summary>h = e · b. h needs 2·e.Length slots; returns its length.</summary>
-    public static int Scale(ReadOnlySpan<double> e, double b, Span<double> h)
+    /// <summary>h = e · b. h needs 2·m slots; returns its length.</summary>
+    public static int Scale(double* e, int m, double b, double* h)
     {
-        if (e.Length == 0 || b == 0) return 0;
+        if (m == 0 || b == 0) return 0;
         int k = 0;
         TwoProduct(e[0], b, out double q, out double hh);
         if (hh != 0) h[k++] = hh;
-        for (int i = 1; i < e.Length; i++)
+        for (int i = 1; i < m; i++)
         {
             TwoProduct(e[i], b, out double p1, out double p0);
             TwoSum(q, p0, out double sum, out hh);
@@ -101,7 +141,7 @@ internal static class Expansion
     /// Rewrites e[..length] in place as an equal expansion whose components do not touch, usually far
     /// shorter; returns the new length.
     /// </summary>
-    public static int Compress(Span<double> e, int length)
+    public static int Compress(double* e, int length)
     {
         if (length <= 1) return length;
         int bottom = length - 1;
@@ -132,5 +172,5 @@ internal static class Expansion
 
     /// <summary>Sign of an expansion: that of its largest component.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Sign(ReadOnlySpan<double> e) => e.Length == 0 ? 0 : Math.Sign(e[^1]);
+    public static int Sign(double* e, int length) => length == 0 ? 0 : Math.Sign(e[length - 1]);
 }

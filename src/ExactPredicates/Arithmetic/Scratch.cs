@@ -6,79 +6,111 @@ internal sealed class ScratchOverflowException : Exception
     public static readonly ScratchOverflowException Instance = new();
 }
 
+/// <summary>An expansion of <see cref="Length"/> components at <see cref="At"/>, in scratch memory.</summary>
+internal readonly unsafe struct Exp(double* at, int length)
+{
+    public readonly double* At = at;
+    public readonly int Length = length;
+
+    public int Sign => Expansion.Sign(At, Length);
+}
+
 /// <summary>
 /// Bump allocator over caller memory (normally the stack) for the intermediate expansions of one exact
 /// evaluation. Every operation leaves its result at the top and releases its own temporaries.
 /// </summary>
-internal ref struct Scratch
+internal unsafe ref struct Scratch(double* memory, int capacity)
 {
-    private readonly Span<double> _memory;
+    private readonly double* _memory = memory;
+    private readonly int _capacity = capacity;
     private int _top;
 
-    public Scratch(Span<double> memory)
+    public double* Take(int count)
     {
-        _memory = memory;
-        _top = 0;
-    }
-
-    private Span<double> Take(int count)
-    {
-        if (count > _memory.Length - _top) throw ScratchOverflowException.Instance;
-        Span<double> span = _memory.Slice(_top, count);
+        if (count > _capacity - _top) throw ScratchOverflowException.Instance;
+        double* at = _memory + _top;
         _top += count;
-        return span;
+        return at;
     }
 
-    /// <summary>e + f.</summary>
-    public ReadOnlySpan<double> Add(scoped ReadOnlySpan<double> e, scoped ReadOnlySpan<double> f) => Combine(e, f, 1, compress: false);
+    /// <summary>Gives back all memory above the expansion at <paramref name="at"/>.</summary>
+    private void Keep(double* at, int length) => _top = (int)(at - _memory) + length;
 
-    /// <summary>e − f.</summary>
-    public ReadOnlySpan<double> Subtract(scoped ReadOnlySpan<double> e, scoped ReadOnlySpan<double> f) => Combine(e, f, -1, compress: false);
+    // Sums are compressed: nearly all of them feed products, whose cost grows with both lengths.
 
-    /// <summary>e − f, compressed: used for the coordinate differences that feed products.</summary>
-    public ReadOnlySpan<double> Difference(scoped ReadOnlySpan<double> e, scoped ReadOnlySpan<double> f) => Combine(e, f, -1, compress: true);
+    /// <summary>e + f, compressed.</summary>
+    public Exp Add(Exp e, Exp f) => Combine(e, f, 1);
 
-    private ReadOnlySpan<double> Combine(scoped ReadOnlySpan<double> e, scoped ReadOnlySpan<double> f, double sign, bool compress)
+    /// <summary>e − f, compressed.</summary>
+    public Exp Subtract(Exp e, Exp f) => Combine(e, f, -1);
+
+    private Exp Combine(Exp e, Exp f, double sign)
     {
-        int start = _top;
-        Span<double> h = Take(e.Length + f.Length);
-        int n = Expansion.Sum(e, f, sign, h);
-        if (compress) n = Expansion.Compress(h, n);
-        _top = start + n;
-        return h[..n];
+        double* h = Take(e.Length + f.Length);
+        if (e.Length == 1 && f.Length == 1)
+        {
+            // Two doubles (differences of explicit coordinates): one error-free sum, already compressed.
+            Expansion.TwoSum(e.At[0], sign * f.At[0], out double x, out double y);
+            return Pair(h, x, y);
+        }
+        int n = Expansion.Compress(h, Expansion.Sum(e.At, e.Length, f.At, f.Length, sign, h));
+        Keep(h, n);
+        return new Exp(h, n);
     }
 
     /// <summary>e · f, compressed.</summary>
-    public ReadOnlySpan<double> Multiply(scoped ReadOnlySpan<double> e, scoped ReadOnlySpan<double> f)
+    public Exp Multiply(Exp e, Exp f)
     {
-        if (e.Length < f.Length)
-        {
-            ReadOnlySpan<double> swap = e;
-            e = f;
-            f = swap;
-        }
-        int start = _top;
+        if (e.Length < f.Length) (e, f) = (f, e);
         if (f.Length == 0) return default;
-        int capacity = 2 * e.Length * f.Length;
-        Span<double> result = Take(capacity);
-        int n = Expansion.Scale(e, f[0], result);
+        int m = e.Length;
+        if (m == 1)
+        {
+            double* p = Take(2);
+            Expansion.TwoProduct(e.At[0], f.At[0], out double x, out double y);
+            return Pair(p, x, y);
+        }
+        double* result = Take(2 * m * f.Length);
+        int n = Expansion.Scale(e.At, m, f.At[0], result);
         if (f.Length > 1)
         {
-            Span<double> term = Take(2 * e.Length);
-            Span<double> other = Take(capacity);
-            Span<double> current = result;
+            double* term = Take(2 * m);
+            double* other = Take(2 * m * f.Length);
+            double* current = result;
             for (int j = 1; j < f.Length; j++)
             {
-                int tn = Expansion.Scale(e, f[j], term);
-                n = Expansion.Sum(current[..n], term[..tn], 1, other);
-                Span<double> swap = current;
+                int tn = Expansion.Scale(e.At, m, f.At[j], term);
+                n = Expansion.Sum(current, n, term, tn, 1, other);
+                double* swap = current;
                 current = other;
                 other = swap;
             }
-            if (current != result) current[..n].CopyTo(result);
+            if (current != result)
+                for (int i = 0; i < n; i++) result[i] = current[i];
         }
         n = Expansion.Compress(result, n);
-        _top = start + n;
-        return result[..n];
+        Keep(result, n);
+        return new Exp(result, n);
+    }
+
+    // x + y with |y| at most half an ulp of x, as an expansion at h, releasing the memory above it.
+    private Exp Pair(double* h, double x, double y)
+    {
+        int n = 0;
+        if (y != 0) h[n++] = y;
+        if (x != 0) h[n++] = x;
+        Keep(h, n);
+        return new Exp(h, n);
+    }
+
+    /// <summary>The exact coordinates of one query point as three expansions.</summary>
+    public void Coordinates(ref readonly PointRecord p, out Exp x, out Exp y, out Exp z)
+    {
+        double* at = Take(3 * PointRecord.MaxCoordinateLength);
+        x = new Exp(at, p.WriteExact(0, at));
+        at += PointRecord.MaxCoordinateLength;
+        y = new Exp(at, p.WriteExact(1, at));
+        at += PointRecord.MaxCoordinateLength;
+        z = new Exp(at, p.WriteExact(2, at));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wingfire.Content.Interface;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
@@ -41,17 +42,15 @@ public sealed partial class PilotHud
     private static readonly Color RepairColor = new(0.2f, 0.68f, 0.42f, 0.92f);
     // The hit feedback sets only the alpha.
     private static readonly Color HitColor = new(0.3f, 0.02f, 0.02f, 0f);
-    private static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.5f);
-    private static readonly Color Ink = new(1f, 1f, 1f, 0.92f);
     private static readonly Color EmptySegment = new(1f, 1f, 1f, 0.18f);
 
     public PilotHud()
     {
-        Root = new GameObject("HUD") { Layer = Layers.UI };
-        Canvas = Root.AddComponent<Canvas>();
+        Canvas = Ui.Canvas("HUD");
         Canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         Canvas.ReferenceResolution = ReferenceResolution;
         Canvas.MatchWidthOrHeight = 0.5f;
+        Root = Canvas.GameObject;
 
         HitOverlay = BuildHitOverlay();
         Controls = RectTransform.Create("Controls", Root.Transform, Middle, Vector2.Zero, Vector2.Zero);
@@ -123,46 +122,41 @@ public sealed partial class PilotHud
 
     private Image BuildHitOverlay()
     {
-        var rect = RectTransform.Create("Hit Overlay", Root.Transform, Middle, Vector2.Zero, Vector2.Zero);
-        rect.Stretch();
-        return Shape(rect, null, HitColor, catchesPointers: false);
+        var overlay = Shape("Hit Overlay", Root.Transform, Middle, Vector2.Zero, Vector2.Zero, HitColor, null, catchesPointers: false);
+        overlay.RectTransform.Stretch();
+        return overlay;
     }
 
     private (GameObject High, GameObject Middle, GameObject Low) BuildHealth()
     {
-        var panel = RectTransform.Create("Health", Controls.Transform, TopLeft, new Vector2(150, -50), new Vector2(252, 60));
-        Shape(panel, SpriteShape.RoundedRectangle, Panel, catchesPointers: false);
-        Label(panel, "Health Label", "HULL", new Vector2(-84, 0), new Vector2(70, 40), 22, Ink);
+        var panel = Shape("Health", Controls.Transform, TopLeft, new Vector2(150, -50), new Vector2(252, 60), Ui.PanelColor.WithAlpha(0.55f), Ui.Rounded, catchesPointers: false);
+        Ui.Label("Health Label", panel.Transform, Middle, new Vector2(-84, 0), new Vector2(70, 40), "HULL", 22);
 
-        var high = HealthIcon(panel, "Health High", 3, HighHealthColor);
-        var middle = HealthIcon(panel, "Health Middle", 2, new Color(1f, 0.76f, 0.22f));
-        var low = HealthIcon(panel, "Health Low", 1, new Color(1f, 0.3f, 0.24f));
+        var high = HealthIcon(panel.Transform, "Health High", 3, HighHealthColor);
+        var middle = HealthIcon(panel.Transform, "Health Middle", 2, new Color(1f, 0.76f, 0.22f));
+        var low = HealthIcon(panel.Transform, "Health Low", 1, new Color(1f, 0.3f, 0.24f));
         return (high, middle, low);
     }
 
     /// <summary>Three segments, the first <paramref name="filled"/> lit: one icon per health band, shown one at a time.</summary>
-    private static GameObject HealthIcon(RectTransform panel, string name, int filled, Color color)
+    private static GameObject HealthIcon(Transform panel, string name, int filled, Color color)
     {
-        var icon = RectTransform.Create(name, panel.Transform, Middle, new Vector2(38, 0), new Vector2(156, 32));
+        var icon = RectTransform.Create(name, panel, Middle, new Vector2(38, 0), new Vector2(156, 32));
         for (int i = 0; i < 3; i++)
-        {
-            var segment = RectTransform.Create($"Segment {i + 1}", icon.Transform, Middle, new Vector2(-52 + 52 * i, 0), new Vector2(46, 28));
-            Shape(segment, SpriteShape.RoundedRectangle, i < filled ? color : EmptySegment, catchesPointers: false);
-        }
+            Shape($"Segment {i + 1}", icon.Transform, Middle, new Vector2(-52 + 52 * i, 0), new Vector2(46, 28),
+                i < filled ? color : EmptySegment, Ui.Rounded, catchesPointers: false);
         return icon.GameObject;
     }
 
     private (OnScreenStick Stick, GameObject Handle) BuildStick()
     {
-        var background = RectTransform.Create("Stick", Controls.Transform, BottomLeft, new Vector2(180, 170), new Vector2(220, 220));
-        Shape(background, SpriteShape.Circle, StickColor, catchesPointers: true);
-        var ring = RectTransform.Create("Stick Ring", background.Transform, Middle, Vector2.Zero, new Vector2(220, 220));
-        Shape(ring, SpriteShape.Ring, StickRingColor, catchesPointers: false);
-        var handle = RectTransform.Create("Stick Handle", background.Transform, Middle, Vector2.Zero, new Vector2(96, 96));
-        Shape(handle, SpriteShape.Circle, StickHandleColor, catchesPointers: false);
+        var size = new Vector2(220, 220);
+        var background = Shape("Stick", Controls.Transform, BottomLeft, new Vector2(180, 170), size, StickColor, Ui.Disc, catchesPointers: true);
+        Shape("Stick Ring", background.Transform, Middle, Vector2.Zero, size, StickRingColor, Ui.RingSprite, catchesPointers: false);
+        var handle = Shape("Stick Handle", background.Transform, Middle, Vector2.Zero, new Vector2(96, 96), StickHandleColor, Ui.Disc, catchesPointers: false);
 
         var stick = background.GameObject.AddComponent<OnScreenStick>();
-        stick.Handle = handle;
+        stick.Handle = handle.RectTransform;
         stick.Radius = StickRange;
         return (stick, handle.GameObject);
     }
@@ -170,75 +164,41 @@ public sealed partial class PilotHud
     private (Button Button, Image Cooldown) BuildRepair()
     {
         // Right edge, just above the corner kept for the weapons.
-        var rect = RectTransform.Create("Repair Button", Controls.Transform, BottomRight, new Vector2(-96, WeaponArea.Y + 100), new Vector2(108, 108));
-        Shape(rect, SpriteShape.Circle, RepairColor, catchesPointers: true);
-        var button = rect.GameObject.AddComponent<Button>();
+        var size = new Vector2(108, 108);
+        var image = Shape("Repair Button", Controls.Transform, BottomRight, new Vector2(-96, WeaponArea.Y + 100), size, RepairColor, Ui.Disc, catchesPointers: true);
+        var button = image.GameObject.AddComponent<Button>();
         // Dimmed clearly while the hull is too sound to repair.
         button.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 0.45f);
 
-        var crossUp = RectTransform.Create("Repair Cross V", rect.Transform, Middle, Vector2.Zero, new Vector2(18, 58));
-        Shape(crossUp, SpriteShape.Rectangle, Ink, catchesPointers: false);
-        var crossAcross = RectTransform.Create("Repair Cross H", rect.Transform, Middle, Vector2.Zero, new Vector2(58, 18));
-        Shape(crossAcross, SpriteShape.Rectangle, Ink, catchesPointers: false);
-
-        var fill = RectTransform.Create("Repair Cooldown", rect.Transform, Middle, Vector2.Zero, new Vector2(108, 108));
-        var cooldown = Shape(fill, SpriteShape.Circle, new Color(0.02f, 0.03f, 0.05f, 0.62f), catchesPointers: false);
+        var t = image.Transform;
+        Shape("Repair Cross V", t, Middle, Vector2.Zero, new Vector2(18, 58), Ui.Ink, null, catchesPointers: false);
+        Shape("Repair Cross H", t, Middle, Vector2.Zero, new Vector2(58, 18), Ui.Ink, null, catchesPointers: false);
+        var cooldown = Shape("Repair Cooldown", t, Middle, Vector2.Zero, size, new Color(0.02f, 0.03f, 0.05f, 0.62f), Ui.Disc, catchesPointers: false);
         cooldown.FillMethod = FillMethod.Radial360;
         cooldown.FillOrigin = FillOrigin.Top;
         cooldown.FillClockwise = true;
         cooldown.FillAmount = 0; // ready: nothing covered until the first repair
 
-        Label(rect, "Repair Label", "REPAIR", new Vector2(0, -72), new Vector2(140, 26), 18, Ink);
+        Ui.Label("Repair Label", t, Middle, new Vector2(0, -72), new Vector2(140, 26), "REPAIR", 18);
         return (button, cooldown);
     }
 
     private (GameObject Screen, Button Respawn) BuildDeathScreen()
     {
-        var screen = RectTransform.Create("Death Screen", Root.Transform, Middle, Vector2.Zero, Vector2.Zero);
-        screen.Stretch();
         // Catches every touch so the dead aircraft's controls cannot be worked through it.
-        Shape(screen, null, new Color(0.02f, 0.03f, 0.06f, 0.62f), catchesPointers: true);
-        Label(screen, "Death Title", "SHOT DOWN", new Vector2(0, 80), new Vector2(800, 90), 72, new Color(1f, 0.36f, 0.3f));
+        var screen = Shape("Death Screen", Root.Transform, Middle, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.06f, 0.62f), null, catchesPointers: true);
+        screen.RectTransform.Stretch();
+        Ui.Label("Death Title", screen.Transform, Middle, new Vector2(0, 80), new Vector2(800, 90), "SHOT DOWN", 72, color: new Color(1f, 0.36f, 0.3f));
 
-        var rect = RectTransform.Create("Respawn Button", screen.Transform, Middle, new Vector2(0, -50), new Vector2(280, 80));
-        Shape(rect, SpriteShape.RoundedRectangle, new Color(0.98f, 0.62f, 0.16f, 0.96f), catchesPointers: true);
-        var button = rect.GameObject.AddComponent<Button>();
-        Label(rect, "Respawn Label", "RESPAWN", Vector2.Zero, new Vector2(280, 80), 32, new Color(0.1f, 0.07f, 0.04f));
+        var button = Ui.Button("Respawn Button", screen.Transform, Middle, new Vector2(0, -50), new Vector2(280, 80), "RESPAWN");
+        button.GetComponentInChildren<TextLabel>()!.FontSize = 32;
         return (screen.GameObject, button);
     }
 
-    private static Image Shape(RectTransform rect, SpriteShape? shape, Color color, bool catchesPointers)
+    private static Image Shape(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite? sprite, bool catchesPointers)
     {
-        var image = rect.GameObject.AddComponent<Image>();
-        if (shape is { } s) image.Sprite = Sprites.Get(s);
-        image.Color = color;
+        var image = Ui.Image(name, parent, anchor, position, size, color, sprite);
         image.RaycastTarget = catchesPointers;
         return image;
-    }
-
-    private static TextLabel Label(RectTransform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var rect = RectTransform.Create(name, parent.Transform, Middle, position, size);
-        var label = rect.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
-    }
-
-    /// <summary>One shared sprite per shape: sprites are assets, so the host caches each once.</summary>
-    private static class Sprites
-    {
-        private static readonly Dictionary<SpriteShape, Sprite> _byShape = new();
-
-        public static Sprite Get(SpriteShape shape)
-        {
-            lock (_byShape)
-            {
-                if (!_byShape.TryGetValue(shape, out var sprite))
-                    _byShape.Add(shape, sprite = Sprite.FromShape($"HUD {shape}", shape));
-                return sprite;
-            }
-        }
     }
 }

@@ -10,10 +10,17 @@ namespace Wingfire.Content;
 /// </summary>
 public sealed class PracticeTarget : NewEntity
 {
+    /// <summary>Full health, given when the target readies itself.</summary>
+    public float health = 40;
+
     /// <summary>The explosion left where it dies.</summary>
     public GameObject? explosion;
 
-    protected override void OnStart() => Init(null);
+    protected override void OnStart()
+    {
+        maxHealth = health;
+        Init(null);
+    }
 
     protected override void Death(bool player)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wingfire.Content.Models;
 using Wingfire.Engine.Audio;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Effects;
 using Wingfire.Engine.Rendering;
 using Wingfire.Game;
 
@@ -9,7 +10,7 @@ namespace Wingfire.Content;
 
 /// <summary>
 /// The projectile and hit-effect templates of every level, built once for the application: the gun round, the
-/// explosive round (also the rocket), the gun's impact flash and the explosion.
+/// explosive round (also the rocket), the gun's impact sparks and the explosion.
 /// </summary>
 public static class ProjectileTemplates
 {
@@ -21,6 +22,7 @@ public static class ProjectileTemplates
 
     public const float ImpactLifeTime = 0.25f;
 
+    /// <summary>The longest an explosion's particles live.</summary>
     public const float ExplosionDuration = 1.2f;
 
     private static readonly Lazy<DefaultBullet> _round = new(BuildRound);
@@ -34,19 +36,15 @@ public static class ProjectileTemplates
     /// <summary>An explosive round or rocket: a body, a flame tracer shown once fired, a new explosion at the hit.</summary>
     public static ExplosionBullet Shell => _shell.Value;
 
-    /// <summary>The gun's impact flash, pooled and back after <see cref="ImpactLifeTime"/>.</summary>
+    /// <summary>The gun's impact sparks, pooled and back after <see cref="ImpactLifeTime"/>.</summary>
     public static GameObject Impact => _impact.Value;
 
-    /// <summary>The explosion an explosive hit leaves: a fireball with its sound that removes itself.</summary>
+    /// <summary>The explosion an explosive hit leaves: a flash, flying fire and its sound; it removes itself when done.</summary>
     public static GameObject Explosion => _explosion.Value;
 
     private static readonly Material Streak = new("Round streak", Color.FromHex("#ffe27a"), unlit: true);
-    private static readonly Material Flash = new("Impact flash", Color.FromHex("#ffd36b"), unlit: true);
     private static readonly Material RocketBody = new("Rocket body", Color.FromHex("#5d6168"));
     private static readonly Material Flame = new("Rocket flame", Color.FromHex("#ff8a24"), unlit: true);
-    private static readonly Material Fireball = new("Fireball", Color.FromHex("#ff9a2e"), unlit: true);
-    private static readonly Material FireballCore = new("Fireball core", Color.FromHex("#fff0a8"), unlit: true);
-    private static readonly Material Soot = new("Soot", Color.FromHex("#4b4540"));
 
     private static DefaultBullet BuildRound()
     {
@@ -81,24 +79,52 @@ public static class ProjectileTemplates
     private static GameObject BuildImpact()
     {
         var template = GameObject.CreateTemplate("Impact");
+        template.AddComponent<ParticleScale>();
+        var sparks = template.AddComponent<ParticleEffect>();
+        sparks.Burst = 12;
+        sparks.MaxParticles = 12;
+        sparks.SetLifetime(0.12f, ImpactLifeTime);
+        sparks.SetSpeed(2f, 5f);
+        sparks.Spread = 0.7f;
+        sparks.Gravity = new Vector3(0, -12, 0);
+        sparks.StartSize = 0.2f;
+        sparks.EndSize = 0.04f;
+        sparks.StartColor = Color.FromHex("#fff1b8");
+        sparks.EndColor = Color.FromHex("#8a6b45").WithAlpha(0.4f);
+        sparks.FlashSize = 0.8f;
+        sparks.FlashDuration = 0.08f;
+        // Taking an effect from its pool activates it again, which replays it; the pool takes it back.
+        sparks.PlayOnEnable = true;
         var timer = template.AddComponent<LifeTimer>();
         timer.lifeTime = ImpactLifeTime;
         timer.hitEffect = template;
-        Parts.Add(template.Transform, "Flash", Parts.Ball, Flash, Vector3.Zero, new Vector3(0.8f));
         return template;
     }
 
     private static GameObject BuildExplosion()
     {
         var template = GameObject.CreateTemplate("Explosion");
-        var effect = template.AddComponent<ExpiringEffect>();
-        effect.duration = ExplosionDuration;
+        template.AddComponent<ParticleScale>();
+        var fire = template.AddComponent<ParticleEffect>();
+        fire.Burst = 60;
+        fire.MaxParticles = 80;
+        fire.SetLifetime(0.5f, ExplosionDuration);
+        fire.SetSpeed(0.5f, 1.8f);
+        fire.Spread = 0.85f;
+        fire.Drag = 1.6f;
+        fire.Gravity = new Vector3(0, -1, 0);
+        fire.StartSize = 0.16f;
+        fire.EndSize = 0.04f;
+        fire.StartColor = Color.FromHex("#ffd36b");
+        fire.EndColor = Color.FromHex("#5a2a1a").WithAlpha(0.2f);
+        fire.FlashSize = 1.2f;
+        fire.FlashDuration = 0.3f;
+        fire.FlashColor = new Color(1f, 0.8f, 0.4f, 0.85f);
+        // The game never removes explosions: each one removes itself once its particles are gone.
+        fire.DestroyWhenFinished = true;
         var sound = template.AddComponent<AudioPlayer>();
         sound.Clip = SoundLibrary.Shared.Explosion;
         sound.PlayOnEnable = true;
-        Parts.Add(template.Transform, "Fireball", Parts.Ball, Fireball, Vector3.Zero, new Vector3(1.6f));
-        Parts.Add(template.Transform, "Core", Parts.Ball, FireballCore, new Vector3(0, 0.15f, 0), new Vector3(1f));
-        Parts.Add(template.Transform, "Smoke", Parts.Ball, Soot, new Vector3(0.3f, 0.7f, -0.2f), new Vector3(1.1f));
         return template;
     }
 }

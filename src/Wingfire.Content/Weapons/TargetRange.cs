@@ -47,7 +47,7 @@ public static class TargetRange
         }
 
         var target = car.AddComponent<PracticeTarget>();
-        target.maxHealth = TargetHealth;
+        target.health = TargetHealth;
         target.explosion = ProjectileTemplates.Explosion;
         return target;
     }

@@ -20,6 +20,7 @@ public sealed class LifeTimer : Component
     private Bullet? bullet;
     [NotCopied] private Action? _onArmed;
     [NotCopied] private bool _waitingForArming;
+    [NotCopied] private WaitSeconds? _wait;
 
     protected override void OnEnabled()
     {
@@ -51,7 +52,9 @@ public sealed class LifeTimer : Component
 
     private IEnumerator CountDown()
     {
-        yield return Wait.Seconds(lifeTime);
+        // Pooled objects are used over and over: one wait object per timer saves an allocation per use.
+        if (_wait is null || _wait.Seconds != lifeTime) _wait = Wait.Seconds(lifeTime);
+        yield return _wait;
         if (bullet.Exists()) bullet.BackToPull();
         if (hitEffect.Exists()) DefaultBulletHitEffectPull.instance!.AddInPull(GameObject);
     }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Wingfire.DeveloperPanel;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
@@ -37,8 +38,10 @@ internal static class WindowLoop
             using var renderer = new SceneRenderer();
             using var overlay = new InterfaceRenderer();
             var input = new RaylibInputSource();
-            using var session = new HostSession(options, buildList, input, static library => RaylibAudioBackend.OpenOrFallBack(library.All));
-            var presenter = new Presenter(window, renderer, overlay, session);
+            var panelInput = new PanelInputSource(input);
+            using var session = new HostSession(options, buildList, panelInput, static library => RaylibAudioBackend.OpenOrFallBack(library.All));
+            var panel = panelInput.Panel = new DevPanel(session.Runtime);
+            var presenter = new Presenter(window, renderer, overlay, session, panel);
             session.Collector.FrameCollected += presenter.Draw;
 
             var frameRate = 0;
@@ -57,7 +60,8 @@ internal static class WindowLoop
                     frameRate = session.TargetFrameRate;
                     HostWindow.SetTargetFrameRate(frameRate);
                 }
-                input.ApplyCursorLock(session.Runtime.Input.CursorLocked);
+                panel.BeginFrame(Raylib.IsKeyPressed(DevPanel.ToggleKey), PanelPointer.Read(), Raylib.GetScreenHeight());
+                input.ApplyCursorLock(session.Runtime.Input.CursorLocked && !panel.IsOpen);
                 session.Step(FrameTime(frameRate));
                 frames++;
                 if (last)
@@ -74,8 +78,8 @@ internal static class WindowLoop
         return measured > 0f && float.IsFinite(measured) ? MathF.Min(measured, LongestFrame) : 1f / frameRate;
     }
 
-    /// <summary>Draws each collected frame in the window, the interface over it, and saves the screenshots asked for during it.</summary>
-    private sealed class Presenter(HostWindow window, SceneRenderer renderer, InterfaceRenderer overlay, HostSession session)
+    /// <summary>Draws each collected frame in the window, the interface and the developer panel over it, and saves the screenshots asked for during it.</summary>
+    private sealed class Presenter(HostWindow window, SceneRenderer renderer, InterfaceRenderer overlay, HostSession session, DevPanel panel)
     {
         /// <summary>The host's own screenshot, taken of the next frame drawn.</summary>
         public string? FinalScreenshot { get; set; }
@@ -90,6 +94,7 @@ internal static class WindowLoop
             {
                 renderer.Draw(frame);
                 overlay.Draw(session.Runtime.GetSystem<InterfaceSystem>()?.DrawList);
+                panel.Draw(PanelPointer.Read(), PanelKeys.Read(), Raylib.GetScreenHeight());
                 SaveScreenshots();
             }
             finally

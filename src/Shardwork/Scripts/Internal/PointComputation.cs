@@ -19,6 +19,11 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when det[a − d; b − d; c − d] &gt; 0, <c>ZERO</c> when coplanar, else <c>NEGATIVE</c>.</summary>
     public static Sign Orient(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d)
     {
+        if (IsExplicit(a) & IsExplicit(b) & IsExplicit(c) & IsExplicit(d))
+        {
+            Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b), pc = Unsafe.As<Point3D>(c), pd = Unsafe.As<Point3D>(d);
+            return FromLibrarySign(Predicates.Orient3D(pa.x, pa.y, pa.z, pb.x, pb.y, pb.z, pc.x, pc.y, pc.z, pd.x, pd.y, pd.z));
+        }
         Begin(a, b, c, d);
         return FromLibrarySign(Predicates.Orient3D());
     }
@@ -29,6 +34,13 @@ public static partial class PointComputation
     /// </summary>
     public static Sign InCircumsphere(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation p)
     {
+        if (IsExplicit(a) & IsExplicit(b) & IsExplicit(c) & IsExplicit(d) & IsExplicit(p))
+        {
+            Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b), pc = Unsafe.As<Point3D>(c),
+                pd = Unsafe.As<Point3D>(d), pp = Unsafe.As<Point3D>(p);
+            return FromLibrarySign(Predicates.InCircumsphere(pa.x, pa.y, pa.z, pb.x, pb.y, pb.z, pc.x, pc.y, pc.z,
+                pd.x, pd.y, pd.z, pp.x, pp.y, pp.z));
+        }
         Begin(a, b, c, d, p);
         return FromLibrarySign(Predicates.InCircumsphere());
     }
@@ -89,9 +101,13 @@ public static partial class PointComputation
         return FromBool(Predicates.PointInTriangle());
     }
 
-    // The library answers Orient3D and InCircumsphere with the opposite sign convention.
+    // The library answers Orient3D and InCircumsphere with the opposite sign convention (and only −1, 0 or 1).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Sign FromLibrarySign(int value) => value < 0 ? Sign.POSITIVE : value == 0 ? Sign.ZERO : Sign.NEGATIVE;
+    private static Sign FromLibrarySign(int value) => (Sign)(-value);
+
+    // Exactly a Point3D (a null point fails here as it must, with a null-reference error); derived kinds take the general way.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsExplicit(IPointLocation p) => p.GetType() == typeof(Point3D);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Sign FromBool(bool value) => value ? Sign.POSITIVE : Sign.NEGATIVE;
@@ -148,16 +164,37 @@ public static partial class PointComputation
     }
 
     /// <summary>Hands one point to the library: an explicit point as is, anything else as an implicit point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddPoint(IPointLocation p)
     {
         // In-process the coordinates go straight to the library, which copies them: no buffers needed.
-        if (p is Point3D e)
+        // The exact type tests are a compare each; derived and foreign kinds take the general way.
+        Type type = p.GetType();
+        if (type == typeof(Point3D))
         {
+            Point3D e = Unsafe.As<Point3D>(p);
             Predicates.AddExplicitPoint(e.x, e.y, e.z);
-            return;
         }
-        var q = (Point3DImplicit)p;
+        else if (type == typeof(Point3DImplicit))
+        {
+            AddImplicit(Unsafe.As<Point3DImplicit>(p));
+        }
+        else
+        {
+            AddOtherPoint(p);
+        }
+    }
+
+    private static void AddImplicit(Point3DImplicit q)
+    {
         Point3D p0 = q.p0, p1 = q.p1;
         Predicates.AddImplicitPoint(p0.x, p0.y, p0.z, p1.x, p1.y, p1.z, q.t);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void AddOtherPoint(IPointLocation p)
+    {
+        if (p is Point3D e) Predicates.AddExplicitPoint(e.x, e.y, e.z);
+        else AddImplicit((Point3DImplicit)p);
     }
 }

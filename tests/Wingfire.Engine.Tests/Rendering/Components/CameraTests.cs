@@ -21,11 +21,11 @@ public class CameraTests
     public void TheMainCameraIsTheFirstEnabledTaggedOneElseTheFirstEnabled(string cameras, string? expected)
     {
         using var fixture = new RenderFixture();
-        foreach (var spec in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var camera = AddCamera(spec.TrimEnd('*', '-', '!'), spec.Contains('*') ? Camera.MainCameraTag : null);
-            if (spec.Contains('-')) camera.Enabled = false;
-            if (spec.Contains('!')) camera.GameObject.SetActive(false);
+            var camera = AddCamera(entry.TrimEnd('*', '-', '!'), entry.Contains('*') ? Camera.MainCameraTag : null);
+            if (entry.Contains('-')) camera.Enabled = false;
+            if (entry.Contains('!')) camera.GameObject.SetActive(false);
         }
 
         Assert.Equal(expected, Camera.Main?.Name);

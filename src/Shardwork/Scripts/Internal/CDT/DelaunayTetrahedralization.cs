@@ -161,6 +161,7 @@ public partial class DelaunayTetrahedralization
         inputFacesFlatEdges.Clear();
         inputFacesBoundPoints.Clear();
         inputFacesFlatPoints.Clear();
+        partialRecoveryCount = 0;
 
         float r = RANGE;
         CreateNewPoint(new Vector3(-r, -r, -r));

@@ -1,17 +1,13 @@
-using static ExactPredicates.Signs;
-
 namespace ExactPredicates;
 
-/// <summary>
-/// The incidence predicates, answered exactly for every configuration (touching, coplanar, collinear
-/// and degenerate inputs included) from the sign primitives. Arguments are indices of query points.
-/// Closed sets include their boundary; an open segment or triangle is its relative interior, and a
-/// degenerate (collinear) triangle has an empty interior and the hull of its corners as closure.
-/// </summary>
-internal static class Booleans
+// The incidence predicates, answered exactly for every configuration (touching, coplanar, collinear
+// and degenerate inputs included) from the sign primitives. Arguments are indices of query points.
+// Closed sets include their boundary; an open segment or triangle is its relative interior, and a
+// degenerate (collinear) triangle has an empty interior and the hull of its corners as closure.
+internal sealed partial class QueryState
 {
     /// <summary>Closed segment a–b meets closed triangle c, d, e.</summary>
-    public static bool SegmentMeetsTriangle(int a, int b, int c, int d, int e)
+    public bool SegmentMeetsTriangle(int a, int b, int c, int d, int e)
     {
         if (Collinear(c, d, e))
             return SegmentsMeet(a, b, c, d) || SegmentsMeet(a, b, d, e) || SegmentsMeet(a, b, c, e);
@@ -25,7 +21,7 @@ internal static class Booleans
     }
 
     /// <summary>Closed segment a–b meets open triangle c, d, e.</summary>
-    public static bool SegmentMeetsInnerTriangle(int a, int b, int c, int d, int e)
+    public bool SegmentMeetsInnerTriangle(int a, int b, int c, int d, int e)
     {
         if (Collinear(c, d, e)) return false;
         int oa = Orient3D(c, d, e, a), ob = Orient3D(c, d, e, b);
@@ -35,7 +31,7 @@ internal static class Booleans
     }
 
     /// <summary>Open segment a–b meets open triangle c, d, e.</summary>
-    public static bool InnerSegmentMeetsInnerTriangle(int a, int b, int c, int d, int e)
+    public bool InnerSegmentMeetsInnerTriangle(int a, int b, int c, int d, int e)
     {
         if (Collinear(c, d, e) || Coincide(a, b)) return false;
         int oa = Orient3D(c, d, e, a), ob = Orient3D(c, d, e, b);
@@ -47,7 +43,7 @@ internal static class Booleans
     }
 
     // The line a–b, which crosses the plane of c, d, e in one point, passes strictly inside the triangle.
-    private static bool CrossesInside(int a, int b, int c, int d, int e)
+    private bool CrossesInside(int a, int b, int c, int d, int e)
     {
         int s1 = Orient3D(a, b, c, d);
         if (s1 == 0) return false;
@@ -58,7 +54,7 @@ internal static class Booleans
     /// Segment a–b in the plane of the non-degenerate triangle c, d, e meets it. By separating lines:
     /// the two are disjoint exactly when a triangle edge or the segment's line separates them.
     /// </summary>
-    private static bool CoplanarSegmentMeetsTriangle(int a, int b, int c, int d, int e, bool openTriangle)
+    private bool CoplanarSegmentMeetsTriangle(int a, int b, int c, int d, int e, bool openTriangle)
     {
         int axis = ProjectionAxis(c, d, e);
         int n = Orient2D(c, d, e, axis);
@@ -75,14 +71,14 @@ internal static class Booleans
 
     // Both segment ends lie outside the edge p–q of a triangle whose orientation is n (on the edge
     // counts as outside for the open triangle).
-    private static bool EdgeSeparates(int p, int q, int a, int b, int axis, int n, bool openTriangle)
+    private bool EdgeSeparates(int p, int q, int a, int b, int axis, int n, bool openTriangle)
     {
         int sa = Orient2D(p, q, a, axis), sb = Orient2D(p, q, b, axis);
         return openTriangle ? sa != n && sb != n : sa == -n && sb == -n;
     }
 
     /// <summary>Closed segment a–b meets open segment c–d.</summary>
-    public static bool SegmentMeetsInnerSegment(int a, int b, int c, int d)
+    public bool SegmentMeetsInnerSegment(int a, int b, int c, int d)
     {
         if (Coincide(c, d)) return false;
         if (Orient3D(a, b, c, d) != 0) return false;
@@ -101,7 +97,7 @@ internal static class Booleans
     }
 
     /// <summary>Closed segment a–b meets closed segment p–q.</summary>
-    public static bool SegmentsMeet(int a, int b, int p, int q)
+    public bool SegmentsMeet(int a, int b, int p, int q)
     {
         if (Coincide(a, b)) return PointInSegment(a, p, q);
         if (Coincide(p, q)) return PointInSegment(p, a, b);
@@ -121,13 +117,13 @@ internal static class Booleans
     }
 
     /// <summary>Point a lies in the open segment b–c.</summary>
-    public static bool PointInInnerSegment(int a, int b, int c) => Collinear(a, b, c) && Dot(b, c, a) < 0;
+    public bool PointInInnerSegment(int a, int b, int c) => Collinear(a, b, c) && Dot(b, c, a) < 0;
 
     /// <summary>Point a lies in the closed segment b–c.</summary>
-    public static bool PointInSegment(int a, int b, int c) => Collinear(a, b, c) && Dot(b, c, a) <= 0;
+    public bool PointInSegment(int a, int b, int c) => Collinear(a, b, c) && Dot(b, c, a) <= 0;
 
     /// <summary>Point a lies in the open triangle b, c, d.</summary>
-    public static bool PointInInnerTriangle(int a, int b, int c, int d)
+    public bool PointInInnerTriangle(int a, int b, int c, int d)
     {
         if (Orient3D(a, b, c, d) != 0 || Collinear(b, c, d)) return false;
         int axis = ProjectionAxis(b, c, d);
@@ -136,7 +132,7 @@ internal static class Booleans
     }
 
     /// <summary>Point a lies in the closed triangle b, c, d.</summary>
-    public static bool PointInTriangle(int a, int b, int c, int d)
+    public bool PointInTriangle(int a, int b, int c, int d)
     {
         if (Orient3D(a, b, c, d) != 0) return false;
         if (Collinear(b, c, d)) return PointInSegment(a, b, c) || PointInSegment(a, c, d) || PointInSegment(a, b, d);
@@ -150,18 +146,17 @@ internal static class Booleans
     /// projection keeps every incidence within their plane. The approximately largest normal
     /// component is tried first.
     /// </summary>
-    private static int ProjectionAxis(int p, int q, int r)
+    private int ProjectionAxis(int p, int q, int r)
     {
-        PointRecord[] points = QueryPoints.Points;
         double best = -1;
         int first = 0;
         for (int k = 0; k < 3; k++)
         {
             int i = Next(k), j = Next(i);
-            double ux = points[q].Approximation(i) - points[p].Approximation(i);
-            double uy = points[q].Approximation(j) - points[p].Approximation(j);
-            double vx = points[r].Approximation(i) - points[p].Approximation(i);
-            double vy = points[r].Approximation(j) - points[p].Approximation(j);
+            double ux = Point(q).Approximation(i) - Point(p).Approximation(i);
+            double uy = Point(q).Approximation(j) - Point(p).Approximation(j);
+            double vx = Point(r).Approximation(i) - Point(p).Approximation(i);
+            double vy = Point(r).Approximation(j) - Point(p).Approximation(j);
             double size = Math.Abs(ux * vy - uy * vx);
             if (size > best)
             {
@@ -178,14 +173,14 @@ internal static class Booleans
     }
 
     // An axis on which the distinct points p and q differ.
-    private static int DistinctAxis(int p, int q)
+    private int DistinctAxis(int p, int q)
     {
         for (int k = 0; k < 3; k++)
             if (CompareAxis(p, q, k) != 0) return k;
         throw new InvalidOperationException("Internal error: distinct axis asked for equal points.");
     }
 
-    private static void SortAlong(int p, int q, int axis, out int lo, out int hi)
+    private void SortAlong(int p, int q, int axis, out int lo, out int hi)
     {
         if (CompareAxis(p, q, axis) <= 0) { lo = p; hi = q; }
         else { lo = q; hi = p; }

@@ -1,0 +1,448 @@
+using Shardwork.Internal.Collections;
+using Debug = Wingfire.Engine.Diagnostics.Debug;
+
+namespace Shardwork.Internal.CDT;
+
+// Face recovery: the input triangles are grouped into planar faces; every face that tetrahedra still
+// cross has those tetrahedra removed and both sides of the hole refilled by gift wrapping, so that the
+// face's triangles become facets shared by the two refills.
+public partial class DelaunayTetrahedralization
+{
+    /// <summary>
+    /// How many times a constrained run stopped recovering faces early ("bounding face in the middle");
+    /// the faces from that one on may be crossed by tetrahedra. 0 after a complete run.
+    /// </summary>
+    public int partialRecoveryCount;
+
+    private void CalculateFaceInformation()
+    {
+        int triangleCount = inputTriangles.Count / 3;
+        var grouped = new bool[triangleCount];
+        var faces = new DisjointSet<int>(EqualityComparer<int>.Default);
+        foreach ((int, int) key in flatInputEdges)
+        {
+            Int4 e = inputEdges[key];
+            int A = e.int0, B = e.int2;
+            faces.MakeSet(A);
+            faces.MakeSet(B);
+            faces.Union(A, B);
+            grouped[A] = true;
+            grouped[B] = true;
+        }
+
+        inputFaces = faces.GetAllDisjointSet();
+        for (int k = 0; k < triangleCount; k++)
+        {
+            if (!grouped[k])
+                inputFaces.Add([k]);
+        }
+
+        inputFacesFlatEdges = new List<SlotSet<(int, int)>>(inputFaces.Count);
+        for (int f = 0; f < inputFaces.Count; f++)
+            inputFacesFlatEdges.Add(new SlotSet<(int, int)>());
+
+        for (int f = 0; f < inputFaces.Count; f++)
+        {
+            var edges = new SlotSet<(int, int)>();
+            var corners = new SlotSet<int>();
+            foreach (int k in inputFaces[f])
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    int a = inputTriangles[3 * k + i], b = inputTriangles[3 * k + (i + 1) % 3];
+                    corners.Add(a);
+                    corners.Add(b);
+                    var key = a < b ? (a, b) : (b, a);
+                    if (edges.Remove(key))
+                        inputFacesFlatEdges[f].Add(key);
+                    else
+                        edges.Add(key);
+                }
+            }
+            inputFacesBoundEdges.Add(edges);
+
+            var boundPoints = new SlotSet<int>();
+            foreach (var (a, b) in edges)
+            {
+                corners.Remove(a);
+                corners.Remove(b);
+                boundPoints.Add(a);
+                boundPoints.Add(b);
+            }
+            inputFacesBoundPoints.Add(boundPoints);
+            inputFacesFlatPoints.Add(corners);
+        }
+    }
+
+    private void FaceRecovery()
+    {
+        var sides = new SlotMap<int, Sign>();
+        var above = new SlotSet<int>();
+        var below = new SlotSet<int>();
+        var on = new SlotSet<int>();
+        var comparer = new Tuple3IntComparator();
+        var upper = new SlotMap<(int, int, int), (int, int)>(comparer);
+        var lower = new SlotMap<(int, int, int), (int, int)>(comparer);
+        var cavitySet = new SlotSet<int>();
+        var pointsOrient = new SlotMap<int, List<Sign>>();
+
+        for (int f = 0; f < inputFaces.Count; f++)
+        {
+            List<int> cavity = FindIntersectTetrahedron(f);
+            if (cavity.Count == 0)
+                continue;
+
+            int first = 3 * inputFaces[f][0];
+            int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
+            sides.Clear();
+            above.Clear();
+            below.Clear();
+            on.Clear();
+            upper.Clear();
+            lower.Clear();
+            cavitySet.Clear();
+            foreach (int g in cavity)
+                cavitySet.Add(g);
+
+            foreach (int g in cavity)
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    int v = tetrahedrons[4 * g + i];
+                    if (sides.ContainsKey(v))
+                        continue;
+                    Sign s = Orient(c0, c1, c2, v);
+                    sides[v] = s;
+                    (s == Sign.POSITIVE ? above : s == Sign.NEGATIVE ? below : on).Add(v);
+                }
+            }
+
+            if (!CollectCavityFronts(f, cavity, cavitySet, sides, upper, lower))
+            {
+                Debug.LogWarning("bounding face in the middle");
+                partialRecoveryCount++;
+                return;
+            }
+
+            var upperOccluders = new List<(int, int, int)>(upper.Count);
+            foreach (var entry in upper)
+                upperOccluders.Add(entry.Key);
+            var lowerOccluders = new List<(int, int, int)>(lower.Count);
+            foreach (var entry in lower)
+                lowerOccluders.Add(entry.Key);
+
+            foreach (int g in cavity)
+                RemoveTetrahedron(g);
+
+            var candidates = new List<int>(above.Count + on.Count);
+            foreach (int v in above)
+                candidates.Add(v);
+            foreach (int v in on)
+                candidates.Add(v);
+            pointsOrient.Clear();
+            WrapSide(f, upper, candidates, upperOccluders, pointsOrient, sides, lower);
+
+            candidates.Clear();
+            foreach (int v in below)
+                candidates.Add(v);
+            foreach (int v in on)
+                candidates.Add(v);
+            pointsOrient.Clear();
+            WrapSide(f, lower, candidates, lowerOccluders, pointsOrient, sides, null);
+            EnsureCavityPointsKept(f, sides);
+        }
+    }
+
+    // A cavity point that no refilled tetrahedron took would still name a removed slot and silently
+    // drop out of every later search; stop the run instead.
+    private void EnsureCavityPointsKept(int f, SlotMap<int, Sign> sides)
+    {
+        foreach (var (v, _) in sides)
+        {
+            int t = incidentTetrahedrons[v];
+            if (tetrahedrons[4 * t] == -1 || !HasPoint(t, v))
+                throw new InvalidOperationException($"Face {f}: the refill of its cavity left out point {v}.");
+        }
+    }
+
+    // The cavity's boundary facets, each with the outer tetrahedron across it, into the front of its
+    // side; false when a boundary facet has points strictly on both sides of the face plane.
+    private bool CollectCavityFronts(int f, List<int> cavity, SlotSet<int> cavitySet, SlotMap<int, Sign> sides,
+        SlotMap<(int, int, int), (int, int)> upper, SlotMap<(int, int, int), (int, int)> lower)
+    {
+        foreach (int g in cavity)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                int n = tetrahedronNeighbors[4 * g + i];
+                if (cavitySet.Contains(n))
+                    continue;
+                Int3 facet = GetTetrahedronPoints(g, i);
+                bool anyBelow = false, anyAbove = false;
+                for (int k = 0; k < 3; k++)
+                {
+                    Sign s = sides[facet[k]];
+                    anyBelow |= s == Sign.NEGATIVE;
+                    anyAbove |= s == Sign.POSITIVE;
+                }
+                if (anyBelow && anyAbove)
+                    return false;
+                if (n == -1)
+                    throw new InvalidOperationException(
+                        $"Face {f}: cavity tetrahedron {g} has facet {facet} on the bounding surface, so the cavity cannot be closed.");
+
+                int j = FacetOf(n, facet);
+                if (j < 0)
+                    throw new InvalidOperationException(
+                        $"Face {f}: tetrahedron {n}, the neighbour of {g} across facet {facet}, does not have that facet.");
+                (anyBelow ? lower : upper)[(facet.int0, facet.int1, facet.int2)] = (n, j);
+            }
+        }
+        return true;
+    }
+
+    private int FacetOf(int t, Int3 facet)
+    {
+        for (int j = 0; j < 4; j++)
+        {
+            Int3 q = GetTetrahedronPoints(t, j);
+            if (q.Contains(facet.int0) && q.Contains(facet.int1) && q.Contains(facet.int2))
+                return j;
+        }
+        return -1;
+    }
+
+    // Wraps the side's front until it is empty. On the upper side, triangles lying in the face plane are
+    // handed to the lower front: they are the face's own triangles, to be closed from below. Every step
+    // builds a tetrahedron or hands one triangle over, so the bound below is far above any real refill
+    // and is only passed when the bookkeeping is broken; it then stops the run instead of hanging it.
+    private void WrapSide(int f, SlotMap<(int, int, int), (int, int)> front, List<int> candidates,
+        List<(int, int, int)> occluders, SlotMap<int, List<Sign>> pointsOrient, SlotMap<int, Sign> sides,
+        SlotMap<(int, int, int), (int, int)>? planeFront)
+    {
+        long n = candidates.Count;
+        long bound = 4 * (n * n + front.Count) + 64;
+        for (long step = 0; front.Count > 0; step++)
+        {
+            if (step >= bound)
+                throw new InvalidOperationException(
+                    $"Face {f}: gift wrapping still had {front.Count} open triangles after {bound} steps over {n} points.");
+
+            KeyValuePair<(int, int, int), (int, int)> entry = FirstEntry(front);
+            front.Remove(entry.Key);
+            var (a, b, c) = entry.Key;
+            if (planeFront is not null && sides[a] == Sign.ZERO && sides[b] == Sign.ZERO && sides[c] == Sign.ZERO)
+                planeFront[entry.Key] = entry.Value;
+            else
+                ConnectBoundTriangle(entry, front, candidates, occluders, pointsOrient);
+        }
+    }
+
+    private static KeyValuePair<(int, int, int), (int, int)> FirstEntry(SlotMap<(int, int, int), (int, int)> map)
+    {
+        foreach (var entry in map)
+            return entry;
+        throw new InvalidOperationException("The front is empty.");
+    }
+
+    // The live tetrahedra with points strictly on both sides of the face plane, reached from the face:
+    // from a tetrahedron at its first boundary edge that meets the face and from those around its
+    // interior points, spreading across facets that the face passes through.
+    private List<int> FindIntersectTetrahedron(int face)
+    {
+        int first = 3 * inputFaces[face][0];
+        int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
+        var orientCache = new SlotMap<int, Sign>();
+        SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[face];
+        SlotSet<int> boundPoints = inputFacesBoundPoints[face];
+        SlotSet<int> flatPoints = inputFacesFlatPoints[face];
+
+        int start = FindFaceStartTetrahedron(face, orientCache, c0, c1, c2);
+
+        var candidates = new SlotSet<int>();
+        var pending = new List<int> { start };
+        candidates.Add(start);
+        var around = new List<int>();
+        foreach (int v in flatPoints)
+        {
+            FindTetrahedronIncident(v, around);
+            foreach (int t in around)
+            {
+                pending.Add(t);
+                candidates.Add(t);
+            }
+        }
+
+        searchQueue.Clear();
+        foreach (int t in pending)
+            searchQueue.Enqueue(t);
+        visitedTetrahedrons.Clear();
+        visitedTetrahedrons.Add(-1);
+        while (searchQueue.TryDequeue(out int t))
+        {
+            if (!visitedTetrahedrons.Add(t))
+                continue;
+            for (int k = 0; k < 4; k++)
+            {
+                Int3 q = GetTetrahedronPoints(t, k);
+                if (!FaceCrossesFacet(q, boundEdges, boundPoints, flatPoints, orientCache, c0, c1, c2))
+                    continue;
+                int n = tetrahedronNeighbors[4 * t + k];
+                searchQueue.Enqueue(n);
+                candidates.Add(n);
+            }
+        }
+
+        candidates.Remove(-1);
+        var result = new List<int>();
+        foreach (int t in candidates)
+        {
+            bool negative = false, positive = false;
+            for (int i = 0; i < 4; i++)
+            {
+                Sign s = OrientCache(tetrahedrons[4 * t + i], c0, c1, c2, orientCache);
+                negative |= s == Sign.NEGATIVE;
+                positive |= s == Sign.POSITIVE;
+            }
+            if (negative && positive)
+                result.Add(t);
+        }
+        return result;
+    }
+
+    private int FindFaceStartTetrahedron(int face, SlotMap<int, Sign> orientCache, int c0, int c1, int c2)
+    {
+        var (e0, e1) = inputFacesBoundEdges[face].First;
+        List<int> triangles = inputFaces[face];
+        foreach (int t in FindTetrahedronIncident(e0, e1))
+        {
+            int q0 = -1, q1 = -1;
+            for (int i = 0; i < 4; i++)
+            {
+                int v = tetrahedrons[4 * t + i];
+                if (v == e0 || v == e1)
+                    continue;
+                if (q0 == -1)
+                    q0 = v;
+                else
+                    q1 = v;
+            }
+            Sign s0 = OrientCache(q0, c0, c1, c2, orientCache);
+            Sign s1 = OrientCache(q1, c0, c1, c2, orientCache);
+            if (s0 == s1 && s0 != Sign.ZERO)
+                continue;
+            if ((int)s0 * (int)s1 < 0)
+            {
+                foreach (int k in triangles)
+                {
+                    if (LineCrossTriangle(q0, q1, inputTriangles[3 * k], inputTriangles[3 * k + 1], inputTriangles[3 * k + 2]) == Sign.POSITIVE)
+                        return t;
+                }
+            }
+            if (s0 == Sign.ZERO && TriangleInFace(e0, e1, q0, face))
+                return t;
+            if (s1 == Sign.ZERO && TriangleInFace(e0, e1, q1, face))
+                return t;
+        }
+        return -1;
+    }
+
+    // Whether the search goes on across facet (f0, f1, f2): the facet lies in the face, meets it along an
+    // interior edge, or is pierced by the plane beside a face point or away from the face.
+    private bool FaceCrossesFacet(Int3 q, SlotSet<(int, int)> boundEdges, SlotSet<int> boundPoints, SlotSet<int> flatPoints,
+        SlotMap<int, Sign> orientCache, int c0, int c1, int c2)
+    {
+        bool in0 = boundPoints.Contains(q.int0) || flatPoints.Contains(q.int0);
+        bool in1 = boundPoints.Contains(q.int1) || flatPoints.Contains(q.int1);
+        bool in2 = boundPoints.Contains(q.int2) || flatPoints.Contains(q.int2);
+        if (in0 && in1 && in2)
+            return true;
+        if (in0 && in1)
+            return !IsBoundEdge(boundEdges, q.int0, q.int1);
+        if (in1 && in2)
+            return !IsBoundEdge(boundEdges, q.int1, q.int2);
+        if (in2 && in0)
+            return !IsBoundEdge(boundEdges, q.int2, q.int0);
+
+        int s0 = (int)OrientCache(q.int0, c0, c1, c2, orientCache);
+        int s1 = (int)OrientCache(q.int1, c0, c1, c2, orientCache);
+        int s2 = (int)OrientCache(q.int2, c0, c1, c2, orientCache);
+        if (in0)
+            return s1 * s2 < 0;
+        if (in1)
+            return s2 * s0 < 0;
+        if (in2)
+            return s0 * s1 < 0;
+        return s1 * s2 < 0 || s2 * s0 < 0 || s0 * s1 < 0;
+    }
+
+    private static bool IsBoundEdge(SlotSet<(int, int)> boundEdges, int a, int b) =>
+        boundEdges.Contains(a < b ? (a, b) : (b, a));
+
+    // Whether triangle (t0, t1, t2) lies in face f: its corners are face points and it is one of the
+    // face's triangles, crosses one of its interior edges, has an interior point as a corner or on an edge.
+    private bool TriangleInFace(int t0, int t1, int t2, int f)
+    {
+        SlotSet<int> boundPoints = inputFacesBoundPoints[f];
+        SlotSet<int> flatPoints = inputFacesFlatPoints[f];
+        if (!(boundPoints.Contains(t0) || flatPoints.Contains(t0))
+            || !(boundPoints.Contains(t1) || flatPoints.Contains(t1))
+            || !(boundPoints.Contains(t2) || flatPoints.Contains(t2)))
+            return false;
+
+        foreach (int k in inputFaces[f])
+        {
+            int a = inputTriangles[3 * k], b = inputTriangles[3 * k + 1], c = inputTriangles[3 * k + 2];
+            if ((t0 == a || t0 == b || t0 == c) && (t1 == a || t1 == b || t1 == c) && (t2 == a || t2 == b || t2 == c))
+                return true;
+        }
+
+        ReadOnlySpan<int> T = [t0, t1, t2];
+        for (int i = 0; i < 3; i++)
+        {
+            int a = T[i], b = T[(i + 1) % 3];
+            foreach (var (u, w) in inputFacesFlatEdges[f])
+            {
+                if ((u == a && w == b) || (u == b && w == a))
+                    break;
+                if (u == a || u == b || w == a || w == b)
+                    continue;
+                if (SegmentCrossInnerSegment(a, b, u, w) == Sign.POSITIVE)
+                    return true;
+            }
+        }
+
+        if (flatPoints.Count == 0)
+            return false;
+        if (flatPoints.Contains(t0) || flatPoints.Contains(t1) || flatPoints.Contains(t2))
+            return true;
+        for (int i = 0; i < 3; i++)
+        {
+            int a = T[i], b = T[(i + 1) % 3];
+            foreach (int v in flatPoints)
+            {
+                if (PointInInnerSegment(v, a, b) == Sign.POSITIVE)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The points of facet <paramref name="f"/> (0 to 3) of slot <paramref name="t"/>, in facet order.</summary>
+    public Int3 GetTetrahedronPoints(int t, int f)
+    {
+        int b = 4 * t;
+        return new Int3(tetrahedrons[b + TETRAHEDRON_FACET[f, 0]], tetrahedrons[b + TETRAHEDRON_FACET[f, 1]], tetrahedrons[b + TETRAHEDRON_FACET[f, 2]]);
+    }
+
+    // Orient(p0, p1, p2, p3) computed once per p0: the callers keep p1, p2, p3 fixed for one cache.
+    private Sign OrientCache(int p0, int p1, int p2, int p3, SlotMap<int, Sign> orientCache)
+    {
+        if (!orientCache.TryGetValue(p0, out Sign s))
+        {
+            s = Orient(p0, p1, p2, p3);
+            orientCache[p0] = s;
+        }
+        return s;
+    }
+}

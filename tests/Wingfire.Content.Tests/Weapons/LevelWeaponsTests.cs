@@ -1,0 +1,117 @@
+using System.Numerics;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Diagnostics;
+using Wingfire.Engine.Inputs;
+using Wingfire.Engine.Interface;
+using Wingfire.Engine.Runtime;
+using Wingfire.Engine.Scenes;
+using Wingfire.Engine.Storage;
+using Wingfire.Game;
+
+namespace Wingfire.Content.Tests.Weapons;
+
+/// <summary>"Level 0 1" as a player shoots in it.</summary>
+public class LevelWeaponsTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-content-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogSink _log = CapturingLogSink.Attach();
+    private readonly ManualInputSource _input = new();
+    private readonly EngineRuntime _runtime;
+
+    public LevelWeaponsTests()
+    {
+        Prefs.Open(_data);
+        _input.State.ScreenWidth = 1280;
+        _input.State.ScreenHeight = 720;
+        _runtime = new EngineRuntime(new EngineOptions
+        {
+            BuildList = new BuildList().Add(new Level01()),
+            InputSource = _input,
+            RandomSeed = 7,
+        });
+        _runtime.DefaultFrameDelta = 0.02f;
+        _runtime.LoadScene(Level01.SceneName);
+        _runtime.Step();
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        _log.Dispose();
+        Prefs.Close();
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private static T One<T>() where T : class => SceneManager.ActiveScene.FindComponent<T>(includeInactive: true)!;
+
+    private static List<T> All<T>() where T : class => SceneManager.ActiveScene.FindComponents<T>(includeInactive: true);
+
+    private static int Flying() => All<Bullet>().Count(b => b.GameObject.ActiveInHierarchy && b.IsFlying);
+
+    [Fact]
+    public void TheLevelHoldsThePoolsWithTheirStockAndAWiredFireControl()
+    {
+        Assert.Empty(_log.Messages(LogLevel.Error));
+        Assert.Equal(LevelWeapons.RoundStock, DefaultBulletPull.instance!.bulletPull.Count);
+        Assert.Equal(LevelWeapons.ShellStock, ExplosionBulletPull.instance!.bulletPull.Count);
+        Assert.Equal(LevelWeapons.ImpactStock, DefaultBulletHitEffectPull.instance!.bulletPull.Count);
+
+        var controller = One<WeaponController>();
+        Assert.Same(One<Player>().GameObject, controller.GameObject);
+        var gun = One<DoubleGun>();
+        Assert.Same(controller, gun.weaponController);
+        Assert.NotSame(gun.gunpoint, gun.secondGunpoint);
+        Assert.Equal("Allies", gun.Tag);
+        Assert.Equal(2, One<RocketGun>().rockets.Count(r => r.Exists()));
+        Assert.Equal(6, All<PracticeTarget>().Count);
+        Assert.All(All<PracticeTarget>(), t => Assert.Equal(("Enemies", LayerList.entity), (t.Tag, t.GameObject.Layer)));
+    }
+
+    [Fact]
+    public void HoldingTheFireButtonFiresTheWingGunsAndReleasingStops()
+    {
+        var fire = All<ShootinButton>().Single(b => b.GameObject.ActiveInHierarchy).GetComponent<Button>()!;
+        Vector2 centre = fire.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _runtime.RunFrames(120); // the spawn protection passes
+
+        // Each round is fresh stock until the stock is used up, and counts when it first starts.
+        float before = BattleFieldScore.bulletCount;
+        _input.SetTouches(new Touch(0, centre, default, TouchPhase.Began));
+        _runtime.Step();
+        _input.SetTouches(new Touch(0, centre, default, TouchPhase.Stationary));
+        _runtime.RunFrames(16); // the first volley comes in the frame after the press, then one each 0.12 s
+        Assert.Equal(before + 6, BattleFieldScore.bulletCount);
+        Assert.InRange(Flying(), 1, 6);
+
+        _input.SetTouches(new Touch(0, centre, default, TouchPhase.Ended));
+        _runtime.Step();
+        float released = BattleFieldScore.bulletCount;
+        _input.SetTouches();
+        _runtime.RunFrames(20);
+        Assert.Equal(released, BattleFieldScore.bulletCount);
+
+        _runtime.RunFrames((int)(ProjectileTemplates.RoundLifeTime / 0.02f) + 5);
+        Assert.Equal(0, Flying());
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ShotsAtATargetDestroyItAndItsExplosionRemovesItself()
+    {
+        var target = All<PracticeTarget>()[0];
+        var gun = One<DoubleGun>();
+        float score = BattleFieldScore.score;
+
+        for (int i = 0; i < 200 && target.Exists(); i++)
+        {
+            gun.Shoot(target.Transform.Position + new Vector3(0, 1.5f, 0), true);
+            _runtime.Step();
+        }
+
+        Assert.False(target.Exists());
+        Assert.Equal(score + 1, BattleFieldScore.score);
+        Assert.Contains(SceneManager.ActiveScene.RootObjects, o => o.Name == "Explosion");
+        _runtime.RunFrames((int)(ProjectileTemplates.ExplosionDuration / 0.02f) + 2);
+        Assert.DoesNotContain(SceneManager.ActiveScene.RootObjects, o => o.Name == "Explosion");
+    }
+}
