@@ -16,6 +16,9 @@ public static class ContentBuild
     private static ISceneDefinition[] Levels() =>
     [
         new Level01(),
+        new Level02(),
+        new Level03(),
+        new Level05(),
     ];
 
     /// <summary>A new build list: start-up, then the main menu's place, then the levels, then the developer scenes.</summary>

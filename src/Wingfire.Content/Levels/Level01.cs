@@ -1,7 +1,6 @@
 using System.Numerics;
+using Wingfire.Content.Missions;
 using Wingfire.Engine.Core;
-using Wingfire.Engine.Maths;
-using Wingfire.Engine.Physics.Components;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Scenes;
 using Wingfire.Game;
@@ -9,71 +8,47 @@ using Wingfire.Game;
 namespace Wingfire.Content;
 
 /// <summary>
-/// "Level 0 1": a valley between hills, closed by invisible walls, with the border at its centre, respawn
-/// points at its edge facing in, the player's aircraft with its HUD, chase camera, weapons and fire buttons,
-/// and enemy armoured cars to shoot.
+/// "Level 0 1", the battle: a green valley between hills where an allied and an enemy ground force fight; the
+/// level is won when the battle score reaches its target. Enemy flak guards the enemy's end of the field, two
+/// stand-alone guns watch the valley, and practice targets stand along the approach.
 /// </summary>
 public sealed class Level01 : ISceneDefinition
 {
     public const string SceneName = "Level 0 1";
 
+    /// <summary>Battle score that wins the level.</summary>
+    public const float ScoreTarget = 40;
+
     /// <summary>Half the side of the walled square.</summary>
-    public const float WallDistance = 1100;
+    public const float WallDistance = LevelKit.WallDistance;
 
     public string Name => SceneName;
 
+    /// <summary>The ground, built once for the application.</summary>
+    public static Mesh TerrainMesh => LevelKit.Terrain(LevelLook.Valley);
+
     public void Build(Scene scene)
     {
-        var ground = new GameObject("Terrain");
-        ground.AddComponent<MeshFilter>().Mesh = TerrainMesh;
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", Color.White);
-        ground.AddComponent<MeshCollider>().Mesh = TerrainMesh;
+        var site = LevelKit.Open(scene, LevelLook.Valley);
+        var height = site.Height;
+        TargetRange.Place(height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
+        LevelKit.Battle(scene, "Valley Battle", new Vector2(140, -360), height);
 
-        PlayArea.AddWalls(WallDistance, height: 500);
-        var border = new GameObject("Level Border").AddComponent<LevelBorder>();
-        border.maxDistance = 900;
-        border.distanceFromSignale = 750;
-        border.rotateSpeed = 2;
-        var marker = new GameObject("Border Marker", border.Transform);
-        marker.Transform.LocalPosition = new Vector3(0, 40, 0);
-        marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(6, 80);
-        border.signalMat = marker.AddComponent<MeshRenderer>();
-        border.signalMat.SharedMaterial = new Material("Border Marker", Color.White, unlit: true);
-        border.minColorAlfa = new Color(1f, 0.85f, 0.2f, 0.15f);
-        border.maxColorAlfa = new Color(1f, 0.15f, 0.1f, 0.6f);
+        AntiAir.Squad("Enemy Flak", Tags.enemies,
+            LevelKit.OnGround(height, 300, -250), LevelKit.OnGround(height, -20, -200), LevelKit.OnGround(height, 330, -430));
+        AntiAir.Emplacement("Valley Gun East", LevelKit.OnGround(height, 450, 120), site.Player);
+        AntiAir.Emplacement("Valley Gun West", LevelKit.OnGround(height, -420, -320), site.Player);
 
-        var respawnPoints = new List<Transform>
-        {
-            Point("Respawn South", new Vector3(0, 160, -700), 0),
-            Point("Respawn West", new Vector3(-700, 180, 0), 90),
-            Point("Respawn North", new Vector3(0, 170, 700), 180),
-        };
-
-        var hud = new PilotHud();
-        var player = PlayerAircraft.Build(hud, respawnPoints);
-        border.player = player.GetComponent<MoveControll>();
-
-        var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        view.AddComponent<Camera>();
-        var camera = view.AddComponent<ChaseCamera>();
-        camera.target = player.Transform;
-
-        LevelWeapons.Add(player, view);
-        TargetRange.Place(Relief.Height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
-        Units.GroundBattle.Add(scene, new Vector2(140, -360), Relief.Height);
-    }
-
-    private static readonly Lazy<Mesh> _terrain = new(() =>
-        MeshBuilder.Terrain(Relief.Height, 2 * WallDistance + 400, 2 * WallDistance + 400, 96, 96, Relief.Colour));
-
-    /// <summary>The ground, built once for the application.</summary>
-    public static Mesh TerrainMesh => _terrain.Value;
-
-    private static Transform Point(string name, Vector3 position, float heading)
-    {
-        var point = new GameObject(name);
-        point.Transform.Position = position;
-        point.Transform.Rotation = Rotation.Euler(0, heading, 0);
-        return point.Transform;
+        var ui = site.Mission;
+        ui.ScoreArea.SetActive(true);
+        var mission = new GameObject("Mission").AddComponent<BattleFieldLevelComplete>();
+        mission.scoreIndicator = ui.BalanceBar;
+        mission.maxScore = ScoreTarget;
+        mission.scoreModiferOnPlayerKill = 2;
+        mission.levelEnd = ui.End;
+        mission._timeLimit = 300;
+        mission._maxTimeLimit = 420;
+        mission._taskText = ui.Banner;
+        ui.TaskLine.Text = "Kill the enemies";
     }
 }

@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Wingfire.Content.Interface;
+using Wingfire.Content.Units;
+using Wingfire.Engine.Core;
+using Wingfire.Engine.Maths;
+using Wingfire.Engine.Physics.Components;
+using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Scenes;
+using Wingfire.Game;
+
+namespace Wingfire.Content;
+
+/// <summary>What every level scene holds, built by <see cref="LevelKit.Open"/>.</summary>
+public sealed record LevelSite(Player Player, Camera Camera, PilotHud Hud, LevelWeapons Weapons, MissionUi Mission,
+    LevelBorder Border, Func<float, float, float> Height);
+
+/// <summary>
+/// The shared make-up of a level: walled ground in the level's look, the border, the respawn points, the
+/// player's aircraft with its HUD, chase camera and weapons, and the mission screen with the level end.
+/// Levels add their mission, targets and units on top.
+/// </summary>
+public static class LevelKit
+{
+    /// <summary>Half the side of the walled square.</summary>
+    public const float WallDistance = 1100;
+
+    private static readonly ConcurrentDictionary<LevelLook, Lazy<Mesh>> Terrains = new();
+
+    /// <summary>The ground of <paramref name="look"/>, built once for the application.</summary>
+    public static Mesh Terrain(LevelLook look) =>
+        Terrains.GetOrAdd(look, l => new Lazy<Mesh>(() =>
+            MeshBuilder.Terrain(l.Height, 2 * WallDistance + 400, 2 * WallDistance + 400, 96, 96, l.Colour))).Value;
+
+    /// <summary>Builds the common part of a level in <paramref name="scene"/>.</summary>
+    /// <param name="lastMission">The game's last level: its result panel leads home.</param>
+    public static LevelSite Open(Scene scene, LevelLook look, bool lastMission = false)
+    {
+        var environment = SceneEnvironment.Of(scene);
+        environment.SkyColor = look.Sky;
+        environment.Fog = look.Haze;
+
+        var mesh = Terrain(look);
+        var ground = new GameObject("Terrain");
+        ground.AddComponent<MeshFilter>().Mesh = mesh;
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", Color.White);
+        ground.AddComponent<MeshCollider>().Mesh = mesh;
+
+        PlayArea.AddWalls(WallDistance, height: 500);
+        var border = Border();
+
+        var respawnPoints = new List<Transform>
+        {
+            Point("Respawn South", new Vector3(0, 160, -700), 0),
+            Point("Respawn West", new Vector3(-700, 180, 0), 90),
+            Point("Respawn North", new Vector3(0, 170, 700), 180),
+        };
+
+        var hud = new PilotHud();
+        var player = PlayerAircraft.Build(hud, respawnPoints);
+        border.player = player.GetComponent<MoveControll>();
+
+        var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = view.AddComponent<Camera>();
+        view.AddComponent<ChaseCamera>().target = player.Transform;
+
+        var weapons = LevelWeapons.Add(player, view);
+        var mission = new MissionUi(lastMission);
+        return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
+    }
+
+    /// <summary>A ground battle of a level: its forces, the mission that starts them, and the object that holds both.</summary>
+    public sealed record Battlefield(GroundBattle.Forces Forces, BattleGroundMission Start, GameObject Squads);
+
+    /// <summary>
+    /// A ground battle whose squads the level's <see cref="BattleGroundMission"/> starts, in place of the
+    /// battle's own starter. The squads and the mission sit under <see cref="Battlefield.Squads"/>, so a level
+    /// can hold a battle back (that object inactive) while its ground stays walkable.
+    /// </summary>
+    public static Battlefield Battle(Scene scene, string name, Vector2 centre, Func<float, float, float> height)
+    {
+        var forces = GroundBattle.Add(scene, centre, height);
+        var field = forces.Starter.Transform.Parent!;
+        EngineObject.DestroyImmediate(forces.Starter.GameObject);
+        var squads = new GameObject(name, field);
+        var start = new GameObject("Battle Ground Mission", squads.Transform).AddComponent<BattleGroundMission>();
+        start.alliesBehaviors.AddRange([forces.AlliedSoldiers, forces.AlliedTanks]);
+        start.enemiesBehaviors.AddRange([forces.EnemySoldiers, forces.EnemyTanks]);
+        foreach (var squad in start.alliesBehaviors.Concat(start.enemiesBehaviors))
+            squad.Transform.SetParent(squads.Transform);
+        return new Battlefield(forces, start, squads);
+    }
+
+    /// <summary>A point on the ground of <paramref name="height"/> at (x, z), raised by <paramref name="lift"/>.</summary>
+    public static Vector3 OnGround(Func<float, float, float> height, float x, float z, float lift = 0) => new(x, height(x, z) + lift, z);
+
+    private static LevelBorder Border()
+    {
+        var border = new GameObject("Level Border").AddComponent<LevelBorder>();
+        border.maxDistance = 900;
+        border.distanceFromSignale = 750;
+        border.rotateSpeed = 2;
+        var marker = new GameObject("Border Marker", border.Transform);
+        marker.Transform.LocalPosition = new Vector3(0, 40, 0);
+        marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(6, 80);
+        border.signalMat = marker.AddComponent<MeshRenderer>();
+        border.signalMat.SharedMaterial = new Material("Border Marker", Color.White, unlit: true);
+        border.minColorAlfa = new Color(1f, 0.85f, 0.2f, 0.15f);
+        border.maxColorAlfa = new Color(1f, 0.15f, 0.1f, 0.6f);
+        return border;
+    }
+
+    private static Transform Point(string name, Vector3 position, float heading)
+    {
+        var point = new GameObject(name);
+        point.Transform.Position = position;
+        point.Transform.Rotation = Rotation.Euler(0, heading, 0);
+        return point.Transform;
+    }
+}
