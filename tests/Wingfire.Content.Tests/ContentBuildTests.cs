@@ -14,4 +14,11 @@ public class ContentBuildTests
         Assert.Equal(-1, build.IndexOf(PlaygroundScene.Name));
         Assert.NotNull(build.Find(PlaygroundScene.Name));
     }
+
+    [Fact]
+    public void TheLevelsFollowInPlayOrder()
+    {
+        var build = ContentBuild.CreateBuildList();
+        Assert.Equal(["Level 0 1", "Level 0 2", "Level 0 3", "Level 0 5"], Enumerable.Range(2, build.Count - 2).Select(i => build.At(i)!.Name));
+    }
 }
