@@ -37,6 +37,8 @@ public sealed class MissionUi
         bannerLabel.GameObject.SetActive(false);
         Banner = Canvas.GameObject.AddComponent<TaskText>();
         Banner._taskText = bannerLabel;
+        // A dark backing keeps the line readable over pale skies and snow.
+        Ui.Image("Task Backing", root, Top, new Vector2(0, -28), new Vector2(620, 40), Ui.PanelColor, Ui.Rounded);
         TaskLine = Ui.Label("Task Line", root, Top, new Vector2(0, -28), new Vector2(600, 36), "", 24f);
 
         ScoreArea = RectTransform.Create("Score Area", root, Top, new Vector2(0, -66), new Vector2(420, 22)).GameObject;

@@ -58,6 +58,35 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    /// <summary>Notes what the win has done by the time the result panel opens.</summary>
+    private sealed class PanelOpening : Component
+    {
+        public LevelRig? Rig;
+        public (int Events, bool Won, bool NextShown, string Saved)? Seen;
+        public AnalyticsCapture? Analytics;
+
+        protected override void OnEnabled()
+        {
+            if (Rig is null) return;
+            Seen = (Analytics!.Events().Count, Rig.Label.Sprite == LevelRig.WinSprite, Rig.Next.GameObject.ActiveSelf,
+                Prefs.GetString("Last Complete Level"));
+        }
+    }
+
+    [Fact]
+    public void Win_reports_before_the_panel_opens_and_labels_and_saves_after()
+    {
+        Open();
+        var probe = _rig.Panel.GameObject.AddComponent<PanelOpening>();
+        probe.Rig = _rig;
+        probe.Analytics = _analytics;
+
+        _rig.End.Win();
+
+        Assert.Equal((2, false, false, ""), probe.Seen);
+        Assert.Equal("Level A", Prefs.GetString("Last Complete Level"));
+    }
+
     [Fact]
     public void A_win_without_a_result_shows_an_empty_panel()
     {
