@@ -88,6 +88,23 @@ public sealed class MissionLevelsTests : IDisposable
     }
 
     [Fact]
+    public void Flak_and_stand_alone_guns_open_fire_on_the_aircraft_overhead()
+    {
+        Open(Level01.SceneName);
+        var player = One<Player>();
+        var flak = SceneManager.ActiveScene.FindComponents<NewTurret>()[0];
+        var gun = SceneManager.ActiveScene.FindComponents<TurretEntity>()[0];
+
+        foreach (var (weapon, at) in new[] { (flak.GetComponentInChildren<Weapon>()!, flak.Transform.Position), (gun.GetComponentInChildren<Weapon>()!, gun.Transform.Position) })
+        {
+            player.Transform.Position = at + new Vector3(0, 120, 0);
+            _runtime.RunFrames(2);
+            Assert.True(weapon.cooldown, $"{weapon.Name} held its fire.");
+        }
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_battle_is_won_at_its_score_target_and_leads_to_the_next_level()
     {
         Open(Level01.SceneName);
