@@ -10,8 +10,8 @@ namespace Wingfire.Content;
 
 /// <summary>
 /// "Level 0 1": a valley between hills, closed by invisible walls, with the border at its centre, respawn
-/// points at its edge facing in, the player's aircraft with its HUD, chase camera, weapons and fire buttons,
-/// and enemy armoured cars to shoot.
+/// points at its edge facing in, the player's aircraft (the one chosen in the shop) with its HUD, weapons, fire
+/// buttons, pilot and gunner modes and the gunner's autopilot circuit, and enemy armoured cars to shoot.
 /// </summary>
 public sealed class Level01 : ISceneDefinition
 {
@@ -54,13 +54,19 @@ public sealed class Level01 : ISceneDefinition
         border.player = player.GetComponent<MoveControll>();
 
         var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        view.AddComponent<Camera>();
-        var camera = view.AddComponent<ChaseCamera>();
-        camera.target = player.Transform;
+        var camera = view.AddComponent<Camera>();
 
-        LevelWeapons.Add(player, view);
+        var weapons = LevelWeapons.Add(player, view);
+        AircraftModes.Add(player, hud, camera, weapons, AutopilotCircuit);
         TargetRange.Place(Relief.Height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
     }
+
+    /// <summary>The gunner-mode circuit: a hexagon round the targets, above the hills, well inside the border.</summary>
+    public static readonly Vector3[] AutopilotCircuit =
+    [
+        new(0, 180, -450), new(390, 190, -225), new(390, 200, 225),
+        new(0, 185, 450), new(-390, 175, 225), new(-390, 190, -225),
+    ];
 
     private static readonly Lazy<Mesh> _terrain = new(() =>
         MeshBuilder.Terrain(Relief.Height, 2 * WallDistance + 400, 2 * WallDistance + 400, 96, 96, Relief.Colour));
