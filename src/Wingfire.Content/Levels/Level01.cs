@@ -59,6 +59,7 @@ public sealed class Level01 : ISceneDefinition
         var weapons = LevelWeapons.Add(player, view);
         AircraftModes.Add(player, hud, camera, weapons, AutopilotCircuit);
         TargetRange.Place(Relief.Height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
+        Units.GroundBattle.Add(scene, new Vector2(140, -360), Relief.Height);
     }
 
     /// <summary>The gunner-mode circuit: a hexagon round the targets, above the hills, well inside the border.</summary>

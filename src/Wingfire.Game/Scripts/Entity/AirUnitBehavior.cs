@@ -1,4 +1,5 @@
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Editor;
 
 namespace Wingfire.Game;
 
@@ -20,15 +21,19 @@ public class AirUnitBehavior : EntityBehavior
     protected override void OnStart() => Init();
 
     /// <inheritdoc />
+    [InspectorButton("Orders")]
     public override void Move() => MoveAll();
 
     /// <inheritdoc />
+    [InspectorButton("Orders")]
     public override void Attack() => AttackAll();
 
     /// <summary>Every unit stops attacking.</summary>
+    [InspectorButton("Orders")]
     public void StopAttack() => OrderAll(static unit => unit.StopAttack());
 
     /// <summary>Every unit stops walking.</summary>
+    [InspectorButton("Orders")]
     public void StopMove() => OrderAll(static unit => unit.StopMove());
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
+using Wingfire.Engine.Editor;
 using Wingfire.Engine.Randomness;
 using Wingfire.Engine.Routines;
 
@@ -10,12 +11,14 @@ namespace Wingfire.Game;
 public abstract partial class EntityBehavior
 {
     private Routine? _cooldownRoutine;
+    [NotCopied] private readonly List<GameObject> _offer = new();
 
     /// <summary>
     /// One spawn: the budget is lowered first and refuses once it falls below 0; otherwise a unit appears at the
     /// next spawn point with the squad's tag, config and attack range, is offered to the enemy squads, and gets
     /// its first orders as the squad is set to give them.
     /// </summary>
+    [InspectorButton("Squad")]
     public void SpawnUnits()
     {
         if (!CanSpawn()) return;
@@ -75,11 +78,14 @@ public abstract partial class EntityBehavior
     private void OfferUnitsToEnemies()
     {
         if (enemyBehavior is null) return;
-        var offer = new List<GameObject>(units.Count);
+        // Nobody keeps the offer past the call, so one buffer serves every spawn.
+        var offer = _offer;
+        offer.Clear();
         foreach (var unit in units)
             if (unit.Exists()) offer.Add(unit.GameObject);
         foreach (var enemy in enemyBehavior)
             if (enemy.Exists()) enemy.AddNewAttackTarget(offer);
+        offer.Clear();
     }
 
     private bool CanSpawn()

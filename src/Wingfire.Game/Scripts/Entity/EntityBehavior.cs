@@ -1,5 +1,6 @@
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
+using Wingfire.Engine.Editor;
 
 namespace Wingfire.Game;
 
@@ -56,6 +57,7 @@ public abstract partial class EntityBehavior : Component
     /// Starts the squad: the start wave when one is due (only the first time), the endless budget, then the
     /// top-up and the orders.
     /// </summary>
+    [InspectorButton("Squad")]
     public virtual void Init()
     {
         if (multipleSpawnOnStart)

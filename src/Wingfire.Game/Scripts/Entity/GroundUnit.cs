@@ -44,6 +44,6 @@ internal static class GroundUnit
     public static float Distance(NewEntity unit, GameObject target) =>
         Vector3.Distance(unit.Transform.Position, target.Transform.Position);
 
-    /// <summary>The whole-number part of a death's score value, toward 0.</summary>
+    /// <summary>A death's score value cut to a whole number, toward 0.</summary>
     public static float Worth(float scorePoint) => MathF.Truncate(scorePoint);
 }

@@ -1,23 +1,31 @@
+using Wingfire.Engine.Editor;
+
 namespace Wingfire.Game;
 
 /// <summary>The squad of soldiers and tanks; a mission starts it with its enemy squads.</summary>
 public class GroundUnitsBehavior : EntityBehavior
 {
     /// <inheritdoc />
+    [InspectorButton("Orders")]
     public override void Move() => MoveAll();
 
     /// <inheritdoc />
+    [InspectorButton("Orders")]
     public override void Attack() => AttackAll();
 
     /// <summary>Every unit stops attacking.</summary>
+    [InspectorButton("Orders")]
     public void StopAttack() => OrderAll(static unit => unit.StopAttack());
 
     /// <summary>Every unit stops walking.</summary>
+    [InspectorButton("Orders")]
     public void StopMove() => OrderAll(static unit => unit.StopMove());
 
     /// <summary>Every unit chases its attack target.</summary>
+    [InspectorButton("Orders")]
     public void Chain() => OrderAll(static unit => unit.Chain());
 
     /// <summary>Every unit stops chasing.</summary>
+    [InspectorButton("Orders")]
     public void StopChaing() => OrderAll(static unit => unit.StopChain());
 }

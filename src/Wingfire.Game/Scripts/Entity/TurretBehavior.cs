@@ -1,3 +1,5 @@
+using Wingfire.Engine.Editor;
+
 namespace Wingfire.Game;
 
 /// <summary>The squad of stationary turrets; it starts itself.</summary>
@@ -6,14 +8,18 @@ public class TurretBehavior : EntityBehavior
     protected override void OnStart() => Init();
 
     /// <inheritdoc />
+    [InspectorButton("Orders")]
     public override void Move() => MoveAll();
 
     /// <inheritdoc />
+    [InspectorButton("Orders")]
     public override void Attack() => AttackAll();
 
     /// <summary>Every unit stops attacking.</summary>
+    [InspectorButton("Orders")]
     public void StopAttack() => OrderAll(static unit => unit.StopAttack());
 
     /// <summary>Every unit stops walking.</summary>
+    [InspectorButton("Orders")]
     public void StopMove() => OrderAll(static unit => unit.StopMove());
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Editor;
 using Wingfire.Game.Tests.TestSupport;
 using static Wingfire.Game.Tests.TestSupport.SquadKit;
 
@@ -241,6 +242,37 @@ public class EntityBehaviorTests : IDisposable
             (u.MovedTo.Count, u.Attacks, u.StopAttacks, u.StopMoves, u.Chains, u.StopChains);
     }
 
+    [Theory]
+    [InlineData(typeof(GroundUnitsBehavior), "Move Attack StopAttack StopMove Chain StopChaing")]
+    [InlineData(typeof(AirUnitBehavior), "Move Attack StopAttack StopMove")]
+    [InlineData(typeof(TurretBehavior), "Move Attack StopAttack StopMove")]
+    [InlineData(typeof(EliteGroundUnitsBehavior), "")]
+    public void SquadOperationsHaveInspectorButtons(Type kind, string orders)
+    {
+        var squad = (EntityBehavior)new GameObject("Squad").AddComponent(kind);
+        var inspector = ObjectInspector.Open(squad.GameObject).Components.Single(c => c.Component == squad);
+
+        var tabs = inspector.ButtonTabs.ToDictionary(t => t.Name ?? "", t => string.Join(' ', t.Buttons.Select(b => b.Label)));
+        Assert.Equal("Init SpawnUnits", tabs["Squad"]);
+        Assert.Equal(orders, tabs.GetValueOrDefault("Orders", ""));
+    }
+
+    [Fact]
+    public void TheInspectorsButtonsRunTheOperations()
+    {
+        var squad = Squad<GroundUnitsBehavior>("Allies");
+        squad.totalUnitsCount = 2;
+        squad.moveTargets = [Marker("P", Vector3.One)];
+        var inspector = ObjectInspector.Open(squad.GameObject).Component<GroundUnitsBehavior>();
+
+        inspector.Operation("SpawnUnits").Invoke();
+        inspector.Operation("Init").Invoke();
+        inspector.Operation("Move").Invoke();
+
+        Assert.True(squad.init);
+        Assert.Single(squad.Units().Single().MovedTo);
+    }
+
     [Fact]
     public void TheEliteSquadTakesNoOrders()
     {
@@ -279,6 +311,13 @@ public class EntityBehaviorTests : IDisposable
         var enemy = Marker("enemy", new Vector3(0, 60, 0), "Enemies");
         AirUnitList.AddUnit(ally);
         AirUnitList.AddUnit(enemy);
+        // Shot-down aircraft stay listed; the search passes over them.
+        foreach (var side in new[] { "Allies", "Enemies" })
+        {
+            var wreck = Marker("wreck", new Vector3(0, 5, 0), side);
+            AirUnitList.AddUnit(wreck);
+            EngineObject.DestroyImmediate(wreck);
+        }
         var from = Marker("Gunner", Vector3.Zero, tag);
 
         Assert.Equal(expected, squad.GetNearAttackTarget(from, true)!.Name);
@@ -322,6 +361,38 @@ public class EntityBehaviorTests : IDisposable
         Assert.Single(squad.GetUnitsList());
         _engine.RunFrames(1);
         Assert.Equal(2, squad.GetUnitsList().Count);
+    }
+
+    [Fact]
+    public void ASquadSwitchedOffDuringAPauseTopsUpAgainWhenSwitchedOn()
+    {
+        var squad = Budgeted(total: 10, max: 3, pause: Pause, startWave: false);
+        squad.Init(new List<EntityBehavior>());
+        _engine.RunFrames(1);
+
+        squad.GameObject.SetActive(false);
+        _engine.RunFrames(FramesPerCycle);
+        squad.GameObject.SetActive(true);
+        _engine.RunFrames(1);
+
+        Assert.Equal(2, squad.GetUnitsList().Count);
+    }
+
+    [Fact]
+    public void AShorterMoveListStartsAgainFromItsFirstEntry()
+    {
+        var squad = Squad<GroundUnitsBehavior>("Allies");
+        squad.totalUnitsCount = 1;
+        squad.SpawnUnits();
+        squad.init = true;
+        squad.moveIndex = 4;
+        var only = Marker("Only", Vector3.One);
+        squad.SetMoveTargets([only]);
+
+        squad.Move();
+
+        Assert.Same(only, squad.Units().Single().MovedTo.Single());
+        Assert.Equal(0, squad.moveIndex);
     }
 
     private static void KillFirst(EntityBehavior squad)
