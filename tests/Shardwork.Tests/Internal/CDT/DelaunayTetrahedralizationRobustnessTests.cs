@@ -12,15 +12,6 @@ public class DelaunayTetrahedralizationRobustnessTests
 {
     private const int DefaultPoses = 24;
 
-    // Poses where gift wrapping finds no apex for a front triangle ("Gift Wrapping no point"): the refill
-    // adds no points of its own, and these faces, bent by rounding, cannot be closed from the cavity's
-    // points alone. Found by a sweep of 150 poses per fixture; kept out of the sweep, and listed below.
-    private static readonly HashSet<(string, int)> KnownRefillFailures =
-    [
-        ("L prism", 19),
-        ("thin box, nearby vertex", 32),
-    ];
-
     public static TheoryData<string> Fixtures =>
         new(MeshFixtures.All().Where(m => m.Triangles.Count / 3 <= 400).Select(m => m.Name));
 
@@ -37,8 +28,6 @@ public class DelaunayTetrahedralizationRobustnessTests
         for (int i = 0; i < poses; i++)
         {
             (Quaternion rotation, float scale, Vector3 translation) = RandomPose(random, radius);
-            if (KnownRefillFailures.Contains((name, i)))
-                continue;
             TestMesh moved = mesh.Transformed(rotation, scale, translation);
             string pose = $"pose {i}: rotation {rotation}, scale {scale}, translation {translation}";
             if (!DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(moved.Vertices, moved.CopyTriangles()))
@@ -65,31 +54,6 @@ public class DelaunayTetrahedralizationRobustnessTests
 
     // String hash codes change from process to process; the poses must not.
     private static int StableSeed(string name) => name.Aggregate(17, (h, c) => h * 31 + c);
-
-    public static TheoryData<string, int> RefillFailures()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var (name, pose) in KnownRefillFailures)
-            data.Add(name, pose);
-        return data;
-    }
-
-    [Theory(Skip = "Face recovery cannot close these cavities yet: gift wrapping finds no apex.")]
-    [MemberData(nameof(RefillFailures))]
-    public void KnownRefillFailure_IsFilledExactly(string name, int pose)
-    {
-        TestMesh mesh = MeshFixtures.ByName(name);
-        var random = new Random(StableSeed(name));
-        float radius = mesh.Vertices.Max(v => v.Length());
-        (Quaternion rotation, float scale, Vector3 translation) = RandomPose(random, radius);
-        for (int i = 0; i < pose; i++)
-            (rotation, scale, translation) = RandomPose(random, radius);
-        TestMesh moved = mesh.Transformed(rotation, scale, translation);
-        var dt = new DelaunayTetrahedralization();
-        List<int> triangles = moved.CopyTriangles();
-        dt.ConstrainedDelaunayTetrahedralize(moved.Vertices, triangles);
-        Assert.Empty(ConstrainedVerifier.Faults(dt, moved, triangles));
-    }
 
     // A uniform rotation, a scale between 0.1 and 10, and a translation that keeps the mesh well inside.
     private static (Quaternion, float, Vector3) RandomPose(Random random, float radius)

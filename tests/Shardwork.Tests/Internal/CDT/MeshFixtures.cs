@@ -28,6 +28,7 @@ internal static class MeshFixtures
         yield return Cone(16);
         yield return TwistedPrism();
         yield return LPrism();
+        yield return StarPrism(7);
         yield return Torus(12, 8);
         yield return NestedBoxes();
     }
@@ -82,7 +83,7 @@ internal static class MeshFixtures
         }
         var mesh = new Builder();
         mesh.Add(vertices.Select(v => Vector3.Normalize(v) * radius), triangles);
-        return mesh.Build($"icosphere {triangles.Count}");
+        return mesh.Build($"icosphere {triangles.Count / 3}");
     }
 
     /// <summary>A 40 × 1 × 1 box and, 0.05 from the middle of one long edge, a small separate tetrahedron.</summary>
@@ -156,6 +157,30 @@ internal static class MeshFixtures
         for (int i = 0; i < n; i++)
             b.Quad(low[i], high[i], high[(i + 1) % n], low[(i + 1) % n], false);
         return b.Build("L prism");
+    }
+
+    /// <summary>A star-shaped plan extruded, top and bottom fanned from a centre vertex: flat, non-convex
+    /// faces with an interior point.</summary>
+    public static TestMesh StarPrism(int spikes)
+    {
+        var b = new Builder();
+        int n = 2 * spikes;
+        int[] low = new int[n], high = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.PI * i / spikes, r = i % 2 == 0 ? 9 : 3;
+            low[i] = b.Vertex(new Vector3(r * MathF.Cos(a), -2, r * MathF.Sin(a)));
+            high[i] = b.Vertex(new Vector3(r * MathF.Cos(a), 2, r * MathF.Sin(a)));
+        }
+        int lowCentre = b.Vertex(new Vector3(0, -2, 0)), highCentre = b.Vertex(new Vector3(0, 2, 0));
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            b.Triangle(lowCentre, low[j], low[i]);
+            b.Triangle(highCentre, high[i], high[j]);
+            b.Quad(low[i], low[j], high[j], high[i], i % 2 == 0);
+        }
+        return b.Build("star prism");
     }
 
     /// <summary>A torus of quads around the y axis, each quad split into two triangles.</summary>

@@ -10,6 +10,7 @@ public partial class DelaunayTetrahedralization
     private readonly SlotSet<int> faceRegion = new();
     private readonly SlotMap<int, Sign> faceSides = new();
     private readonly List<int> faceSeeds = new();
+    private readonly List<int> faceAround = new();
 
     // Per facet entry, whether it lies in the plane of an input face and its tetrahedron was reached by
     // that face's search.
@@ -72,11 +73,10 @@ public partial class DelaunayTetrahedralization
         faceRegion.Add(start);
         faceSeeds.Clear();
         faceSeeds.Add(start);
-        var around = new List<int>();
         foreach (int point in inputFacesFlatPoints[f])
         {
-            FindTetrahedronIncident(point, around);
-            foreach (int t in around)
+            FindTetrahedronIncident(point, faceAround);
+            foreach (int t in faceAround)
             {
                 faceSeeds.Add(t);
                 faceRegion.Add(t);

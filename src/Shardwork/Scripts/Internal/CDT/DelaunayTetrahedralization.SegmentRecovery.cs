@@ -197,7 +197,7 @@ public partial class DelaunayTetrahedralization
             : new Int4(triangle, isReversed, -1, -1);
     }
 
-    // Chooses where to split the piece p0–p1 of an input segment and creates that point (not inserted).
+    // Chooses where to split the stretch p0–p1 of an input segment and creates that point (not inserted).
     private int SplitEdge(int p0, int p1, List<int> searchTetrahedron)
     {
         int p, q;
@@ -279,10 +279,10 @@ public partial class DelaunayTetrahedralization
                 t = m;
         }
 
-        // A point at an end (or beyond) would coincide with it or fold the piece back on itself.
+        // A point at an end (or beyond) would coincide with it or fold the stretch back on itself.
         if (!(e < t && t < f))
             throw new InvalidOperationException(
-                $"Segment piece ({p}, {q}) of input segment ({o0}, {o1}) spans [{e:R}, {f:R}], too short to split at {t:R}.");
+                $"Segment stretch ({p}, {q}) of input segment ({o0}, {o1}) spans [{e:R}, {f:R}], too short to split at {t:R}.");
 
         int s = CreateNewPoint(o0, o1, t);
         edgesTypes.Remove((p, q));
