@@ -71,9 +71,9 @@ public class AircraftModesTests : IDisposable
         Assert.All(skin, r => Assert.Same(variant.materials[colour], r.SharedMaterial));
 
         var controller = One<WeaponController>();
-        var weapons = SceneManager.ActiveScene.FindComponents<Weapon>(includeInactive: true);
+        var weapons = setup.GetComponentsInChildren<Weapon>(includeInactive: true);
         Assert.Equal(3, weapons.Count);
-        var (pilot, turret, rockets) = (One<DoubleGun>(), One<TurretGun>(), One<RocketGun>());
+        var (pilot, turret, rockets) = ((DoubleGun)weapons[0], (TurretGun)weapons[1], (RocketGun)weapons[2]);
         Assert.Equal(variant.defaultModeWeapon!.damage * variant.damageMod, pilot.damage, 4);
         Assert.Equal(variant.turretGunWeapon!.damage * variant.damageMod, turret.damage, 4);
         Assert.Equal(variant.secondTurreGunWeapon!.damage * variant.damageMod, rockets.damage, 4);
