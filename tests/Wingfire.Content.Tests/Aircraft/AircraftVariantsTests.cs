@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Maths;
 using Wingfire.Engine.Rendering;
 using Wingfire.Game;
 
@@ -52,5 +54,24 @@ public class AircraftVariantsTests
             Assert.Contains(details.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
                 r => r.SharedMaterial == Palette.Glass);
         }
+    }
+
+    [Fact]
+    public void PropellersLieAcrossTheNoseAndSpinAboutIt()
+    {
+        foreach (var variant in AircraftVariants.All)
+            foreach (var propeller in variant.model!.GetComponentsInChildren<Game.Propeller>(includeInactive: true))
+            {
+                // The blade's span: its longest side, in the propeller's space.
+                var blade = propeller.Transform.GetChild(0);
+                Vector3 size = blade.LocalScale;
+                float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+                Vector3 span = blade.LocalRotation.Rotate(new Vector3(size.X == longest ? longest : 0,
+                    size.Y == longest ? longest : 0, size.Z == longest ? longest : 0));
+                Vector3 Span(Vector3 euler) => Rotation.Euler(euler).Rotate(span);
+                Vector3 rest = Span(propeller.propellerVector), turned = Span(propeller.propellerVector + new Vector3(40, 0, 0));
+                Assert.True(MathF.Abs(rest.Z) < 1e-4f && MathF.Abs(turned.Z) < 1e-4f, $"{variant.Name}: the blade points along the nose");
+                Assert.True(Vector3.Distance(rest, turned) > 0.5f, $"{variant.Name}: the blade does not turn");
+            }
     }
 }

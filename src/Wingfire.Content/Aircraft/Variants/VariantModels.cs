@@ -89,10 +89,11 @@ public static class VariantModels
 
     private static void Propeller(Transform parent, Vector3 position, float span)
     {
-        // The rest angles (0, 90, −90) lay the bar across the nose; advancing x spins it about the nose.
+        // Under the rest angles (0, 90, −90) a bar along its own z lies across the nose, and advancing x spins
+        // it about the nose; a bar along y would point down the nose and spin about its own length.
         var blades = new GameObject("Propeller", parent);
         blades.Transform.LocalPosition = position;
-        Add(blades.Transform, "Blade", Box, Palette.Tyre, Vector3.Zero, new(0.08f, span, 0.16f));
+        Add(blades.Transform, "Blade", Box, Palette.Tyre, Vector3.Zero, new(0.16f, 0.08f, span));
         var propeller = blades.AddComponent<Game.Propeller>();
         propeller.speed = 1440;
         propeller.rotateX = true;
