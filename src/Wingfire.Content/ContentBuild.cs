@@ -29,6 +29,8 @@ public static class ContentBuild
             .Add(SandboxScene.Name, SandboxScene.Build); // in the main menu's place until it exists
         foreach (var level in Levels())
             build.Add(level);
-        return build.AddDeveloperScene(PlaygroundScene.Name, PlaygroundScene.Build);
+        return build
+            .AddDeveloperScene(PlaygroundScene.Name, PlaygroundScene.Build)
+            .AddDeveloperScene(KernelLabScene.Name, KernelLabScene.Build);
     }
 }

@@ -8,7 +8,7 @@ namespace Wingfire.Content;
 /// <summary>
 /// The player's aircraft as a level holds it: <see cref="Player"/>, the flight and input components on the
 /// root (tagged "Allies"), a damage collider child on layer 3 carrying <see cref="PlayerNewEntity"/>, smoke and
-/// fire points, and the model. The level gives the model and the speeds directly.
+/// fire points. The model and weapons of the chosen aircraft are built when the level starts (<see cref="AircraftModes"/>).
 /// </summary>
 public static class PlayerAircraft
 {
@@ -21,10 +21,8 @@ public static class PlayerAircraft
         var root = new GameObject("Player Aircraft") { Tag = Tags.allies };
         var player = root.AddComponent<Player>();
         var forward = root.AddComponent<ForwardMove>();
-        var controll = root.AddComponent<MoveControll>();
+        root.AddComponent<MoveControll>();
         root.AddComponent<MoveInput>();
-
-        var model = AircraftModel.Build(root.Transform);
 
         // The crash test needs a trigger that moves with the aircraft: a kinematic body follows its transform.
         var crash = root.AddComponent<BoxCollider>();
@@ -60,12 +58,9 @@ public static class PlayerAircraft
         player.playerRespawnPositions.AddRange(respawnPoints);
         hud.WireTo(player);
 
-        // The level-start set-up will build the chosen aircraft; until then the level gives model and speeds.
+        // The model comes with the chosen aircraft, built when the level starts (AircraftModes).
         forward.defaultSpeed = 1.2f;
         forward.autoPilotSpeed = 0.9f;
-        player.Init(model);
-        forward.Init(model);
-        controll.Init(model);
         return player;
     }
 

@@ -17,7 +17,7 @@ public sealed class Level01 : ISceneDefinition
     public const string SceneName = "Level 0 1";
 
     /// <summary>Battle score that wins the level.</summary>
-    public const float ScoreTarget = 40;
+    public const float ScoreTarget = 80;
 
     /// <summary>Half the side of the walled square.</summary>
     public const float WallDistance = LevelKit.WallDistance;
@@ -26,6 +26,9 @@ public sealed class Level01 : ISceneDefinition
 
     /// <summary>The ground, built once for the application.</summary>
     public static Mesh TerrainMesh => LevelKit.Terrain(LevelLook.Valley);
+
+    /// <summary>The gunner-mode circuit: a hexagon round the targets.</summary>
+    public static IReadOnlyList<Vector3> AutopilotCircuit => LevelKit.AutopilotCircuit;
 
     public void Build(Scene scene)
     {

@@ -17,6 +17,9 @@ public sealed class Level02 : ISceneDefinition
 
     public static readonly string[] TaskTexts = ["Win the ground battle", "Destroy the radar station", "Destroy the fuel depot"];
 
+    /// <summary>Battle score that ends the first stage; the player's kills count ten times.</summary>
+    public const float ScoreTarget = 50;
+
     public string Name => SceneName;
 
     public void Build(Scene scene)
@@ -51,7 +54,7 @@ public sealed class Level02 : ISceneDefinition
         mission.levelEnd = ui.End;
         mission._scoreArea = ui.ScoreArea;
         mission._scoreIndicator = ui.BalanceBar;
-        mission._maxScore = 30;
+        mission._maxScore = ScoreTarget;
         mission._scoreModiferOnPlayerKill = 10;
         mission._healthFillArea = ui.TargetHealth;
         mission._targetHealthArea = ui.TargetHealthArea;

@@ -33,8 +33,16 @@ public static class LevelKit
             MeshBuilder.Terrain(l.Height, 2 * WallDistance + 400, 2 * WallDistance + 400, 96, 96, l.Colour))).Value;
 
     /// <summary>Builds the common part of a level in <paramref name="scene"/>.</summary>
+    /// <summary>The gunner-mode circuit: a hexagon round the middle, above the hills, well inside the border.</summary>
+    public static readonly Vector3[] AutopilotCircuit =
+    [
+        new(0, 180, -450), new(390, 190, -225), new(390, 200, 225),
+        new(0, 185, 450), new(-390, 175, 225), new(-390, 190, -225),
+    ];
+
     /// <param name="lastMission">The game's last level: its result panel leads home.</param>
-    public static LevelSite Open(Scene scene, LevelLook look, bool lastMission = false)
+    /// <param name="circuit">The autopilot's checkpoints in gunner mode; <see cref="AutopilotCircuit"/> by default.</param>
+    public static LevelSite Open(Scene scene, LevelLook look, bool lastMission = false, IReadOnlyList<Vector3>? circuit = null)
     {
         var environment = SceneEnvironment.Of(scene);
         environment.SkyColor = look.Sky;
@@ -62,9 +70,9 @@ public static class LevelKit
 
         var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = view.AddComponent<Camera>();
-        view.AddComponent<ChaseCamera>().target = player.Transform;
 
         var weapons = LevelWeapons.Add(player, view);
+        AircraftModes.Add(player, hud, camera, weapons, circuit ?? AutopilotCircuit);
         var mission = new MissionUi(lastMission);
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }

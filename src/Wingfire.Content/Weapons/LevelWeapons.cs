@@ -1,5 +1,3 @@
-using System.Numerics;
-using Wingfire.Engine.Audio;
 using Wingfire.Engine.Core;
 using Wingfire.Game;
 
@@ -7,9 +5,8 @@ namespace Wingfire.Content;
 
 /// <summary>
 /// What a level needs to shoot: the three pools with their start stocks, the aircraft's fire control aiming
-/// along the view camera, its weapons (the pilot's two-barrel gun; the gunner's turret gun and rocket
-/// launcher) and the touch fire controls. Until the level-start set-up builds the chosen aircraft's weapons,
-/// these are the aircraft's.
+/// along the view camera and the touch fire controls. The weapons themselves come with the chosen aircraft,
+/// built by the level-start set-up (<see cref="AircraftModes"/>).
 /// </summary>
 public sealed class LevelWeapons
 {
@@ -33,49 +30,14 @@ public sealed class LevelWeapons
         Controller = root.AddComponent<WeaponController>();
         Controller.cam = camera;
 
-        PilotGun = Weapon<DoubleGun>(root, "Wing Guns", SoundLibrary.Shared.GunShot);
-        PilotGun.gunpoint = Muzzle(PilotGun, "Left Wing Muzzle", new Vector3(-2.2f, -0.1f, 1.2f));
-        PilotGun.secondGunpoint = Muzzle(PilotGun, "Right Wing Muzzle", new Vector3(2.2f, -0.1f, 1.2f));
-        PilotGun.damage = 10;
-        PilotGun.cooldownTime = 0.12f;
-        PilotGun.bulletSpeed = 12;
-        PilotGun.bulletType = BulletType.defaultBullet;
-        PilotGun.setExplosionRange = true;
-        PilotGun.explosionRange = 2;
-
-        TurretGun = Weapon<TurretGun>(root, "Turret Gun", SoundLibrary.Shared.GunShot);
-        TurretGun.gunpoint = Muzzle(TurretGun, "Turret Muzzle", new Vector3(0, 0.9f, 0.4f));
-        TurretGun.damage = 8;
-        TurretGun.cooldownTime = 0.1f;
-        TurretGun.bulletSpeed = 12;
-        TurretGun.bullet = ProjectileTemplates.Round;
-        TurretGun.bulletType = BulletType.defaultBullet;
-        TurretGun.setExplosionRange = true;
-        TurretGun.explosionRange = 1.5f;
-
-        Rockets = Weapon<RocketGun>(root, "Rocket Launcher", null);
-        Rockets.gunpoint = Muzzle(Rockets, "Left Rocket Rail", new Vector3(-1.3f, -0.45f, 0.3f));
-        Rockets.secondGunpoint = Muzzle(Rockets, "Right Rocket Rail", new Vector3(1.3f, -0.45f, 0.3f));
-        Rockets.damage = 60;
-        Rockets.cooldownTime = 0.5f;
-        Rockets.bulletSpeed = 8;
-        Rockets.bullet = ProjectileTemplates.Shell;
-        Rockets.bulletType = BulletType.explosionBullet;
-        Rockets.audio = SoundLibrary.Shared.RocketLaunch;
-        Rockets.rocketReloadTime = 3;
-
         Controls = new FireControls(Controller);
         Controller.rocketReloadImage = Controls.ReloadFill;
-        Controller.Init([PilotGun], [TurretGun, Rockets]);
     }
 
     public DefaultBulletPull RoundPool { get; }
     public ExplosionBulletPull ShellPool { get; }
     public DefaultBulletHitEffectPull ImpactPool { get; }
     public WeaponController Controller { get; }
-    public DoubleGun PilotGun { get; }
-    public TurretGun TurretGun { get; }
-    public RocketGun Rockets { get; }
     public FireControls Controls { get; }
 
     /// <summary>Adds everything to the scene being built; <paramref name="camera"/> is the view the aim follows.</summary>
@@ -87,20 +49,4 @@ public sealed class LevelWeapons
     }
 
     private static T Pool<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
-
-    // Weapons hang under the aircraft's root, not its model: the model is hidden while the aircraft is dead.
-    private static T Weapon<T>(GameObject root, string name, AudioClip? sound) where T : Game.Weapon, new()
-    {
-        var holder = new GameObject(name, root.Transform) { Tag = root.Tag };
-        var weapon = holder.AddComponent<T>();
-        if (sound is not null) holder.AddComponent<AudioPlayer>().Clip = sound;
-        return weapon;
-    }
-
-    private static Transform Muzzle(Component weapon, string name, Vector3 localPosition)
-    {
-        var muzzle = new GameObject(name, weapon.Transform);
-        muzzle.Transform.LocalPosition = localPosition;
-        return muzzle.Transform;
-    }
 }

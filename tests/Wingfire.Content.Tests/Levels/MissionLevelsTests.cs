@@ -115,8 +115,8 @@ public sealed class MissionLevelsTests : IDisposable
         _runtime.Step();
 
         var health = (int)(One<Player>().Hp / One<Player>().MaxHP * 1500);
-        int total = 40 + 1500 + health;
-        Assert.Equal(($"Enemies: 40\nTime: 1500\nHealth: {health}\nTotal: {total}\n", total.ToString(), (total / 100).ToString()), Result());
+        int total = 80 + 1500 + health;
+        Assert.Equal(($"Enemies: 80\nTime: 1500\nHealth: {health}\nTotal: {total}\n", total.ToString(), (total / 100).ToString()), Result());
         Assert.Equal(coins + total / 100, PlayerData.Money);
         Assert.Equal(Level01.SceneName, Prefs.GetString("Last Complete Level"));
 
@@ -136,7 +136,7 @@ public sealed class MissionLevelsTests : IDisposable
         var depot = targets.Single(t => t.Name == "Fuel Depot");
         Assert.True(Shown("Score Area"));
 
-        BattleFieldScore.score = 30;
+        BattleFieldScore.score = Level02.ScoreTarget;
         _runtime.RunFrames(2);
         Assert.Equal((1, Level02.TaskTexts[1]), (mission.Stage, Text("Task Line")));
         Assert.True(Shown("Target Health"));
@@ -150,7 +150,7 @@ public sealed class MissionLevelsTests : IDisposable
 
         Kill(depot);
         var (text, score, coins) = Result();
-        Assert.StartsWith("Enemies: 32\nTime: 1500\n", text);
+        Assert.StartsWith("Enemies: 52\nTime: 1500\n", text);
         Assert.Contains("Destroyed targets: 2000\n", text);
         Assert.Equal((int.Parse(score) / 100).ToString(), coins);
         Assert.Empty(_log.Messages(LogLevel.Error));

@@ -68,25 +68,22 @@ public class LevelWeaponsTests : IDisposable
     }
 
     [Fact]
-    public void HoldingTheFireButtonFiresTheWingGunsAndReleasingStops()
+    public void HoldingTheFireKeyFiresTheWingGunsAndReleasingStops()
     {
-        var fire = All<ShootinButton>().Single(b => b.GameObject.ActiveInHierarchy).GetComponent<Button>()!;
-        Vector2 centre = fire.GetComponent<RectTransform>()!.ScreenRect.Center;
+        // The level runs under desktop control: "x" holds the main fire flag, as the fire button does on touch.
         _runtime.RunFrames(120); // the spawn protection passes
 
         // Each round is fresh stock until the stock is used up, and counts when it first starts.
         float before = BattleFieldScore.bulletCount;
-        _input.SetTouches(new Touch(0, centre, default, TouchPhase.Began));
+        _input.Press("x");
         _runtime.Step();
-        _input.SetTouches(new Touch(0, centre, default, TouchPhase.Stationary));
         _runtime.RunFrames(16); // the first volley comes in the frame after the press, then one each 0.12 s
         Assert.Equal(before + 6, BattleFieldScore.bulletCount);
         Assert.InRange(Flying(), 1, 6);
 
-        _input.SetTouches(new Touch(0, centre, default, TouchPhase.Ended));
+        _input.Release("x");
         _runtime.Step();
         float released = BattleFieldScore.bulletCount;
-        _input.SetTouches();
         _runtime.RunFrames(20);
         Assert.Equal(released, BattleFieldScore.bulletCount);
 

@@ -1,4 +1,5 @@
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Editor;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
 
@@ -37,10 +38,10 @@ public sealed class PlayerAirplaneVariant
     public float rotateMod;
 
     /// <summary>Blast radius modifier (1 … 3).</summary>
-    public float explosionRadiusModifer = 1;
+    [Range(1, 3)] public float explosionRadiusModifer = 1;
 
     /// <summary>Damage modifier (1 … 2): the level's weapons deal their damage times this.</summary>
-    public float damageMod = 1;
+    [Range(1, 2)] public float damageMod = 1;
 
     /// <summary>The model template.</summary>
     public PlayerModel? model;
@@ -98,6 +99,7 @@ public sealed class PlayerAirplaneVariant
     /// Inspector operation: lists the mesh renderer of each direct child of the model, from the last child to
     /// the first, with an empty entry for a child without one.
     /// </summary>
+    [InspectorButton]
     public void SetMeshes()
     {
         var renderers = new List<MeshRenderer?>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Editor;
 using Wingfire.Engine.Maths;
 
 namespace Wingfire.Game;
@@ -15,13 +16,13 @@ public sealed class TurretControll : Component
     private const float MaxAngleUp = -0.8f;
 
     /// <summary>Degrees of camera turn per unit of input per frame (0 … 1).</summary>
-    public float rotateModifer = 0.01f;
+    [Range(0, 1)] public float rotateModifer = 0.01f;
 
     /// <summary>The camera object it turns.</summary>
     public GameObject? cam;
 
     /// <summary>Downward pitch limit in hundredths of a radian (70 … 120; 90 is 0.9 rad).</summary>
-    public float maxAngleDown = 90;
+    [Range(70, 120)] public float maxAngleDown = 90;
 
     public TurretInput? moveInput;
 

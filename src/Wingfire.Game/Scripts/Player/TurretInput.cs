@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Editor;
 using Wingfire.Engine.Inputs;
 
 namespace Wingfire.Game;
@@ -14,7 +15,7 @@ public sealed class TurretInput : Component
     public Vector3 moveInput;
 
     /// <summary>Fraction of the screen width, from the left edge, in which touches aim (0.5 … 1).</summary>
-    public float screenSpaceInput = 0.5f;
+    [Range(0.5f, 1)] public float screenSpaceInput = 0.5f;
 
     /// <summary>Counts the samples taken, so a sample can be applied once however many frames follow it.</summary>
     internal int sampleCount;
