@@ -104,6 +104,34 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Empty(_log.Messages(LogLevel.Error));
     }
 
+    private static void Press(string button)
+    {
+        SceneManager.ActiveScene.FindComponents<Button>(includeInactive: true).Single(b => b.Name == button).Click();
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_sound_and_home_from_it_reports_the_level_failed()
+    {
+        Open(Level03.SceneName);
+        var mixer = Engine.Audio.AudioSystem.Of(_runtime).Mixer;
+
+        Press("Pause Button");
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(mixer.GetFloat("Master", out var silent) && silent == -120f);
+        Assert.True(Shown("Pause Panel"));
+        Press("Pause Resume");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(mixer.GetFloat("Master", out var normal) && normal == 0f);
+
+        Press("Pause Button");
+        Press("Pause Home");
+        _runtime.Step();
+        Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Contains(Analytics(), line => line.Contains("\"status\":\"fail\"") && line.Contains(Level03.SceneName));
+        Assert.Contains(Analytics(), line => line.Contains("\"Level ended\""));
+    }
+
     [Fact]
     public void The_battle_is_won_at_its_score_target_and_leads_to_the_next_level()
     {

@@ -269,6 +269,7 @@ public sealed class LevelEndTests : IDisposable
     [InlineData(3f, 29f, 90.62f)] // 90.625 exactly: the half goes to the even digit
     [InlineData(1f, 31f, 96.88f)] // 96.875 exactly
     [InlineData(5f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f)] // left before any flight time
     public void Gunner_share_is_rounded_to_two_decimals_halves_to_even(float pilot, float gunner, float share)
     {
         Assert.Equal(share, LevelEnd.GunnerShare(pilot, gunner));

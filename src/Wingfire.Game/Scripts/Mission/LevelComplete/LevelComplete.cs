@@ -28,7 +28,7 @@ public class LevelComplete : Component
     public void Home()
     {
         Time.TimeScale = 1;
-        SceneManager.LoadScene(LevelEnd.MainMenuScene);
+        LevelEnd.LoadMainMenu();
     }
 
     public void RestartLevel()

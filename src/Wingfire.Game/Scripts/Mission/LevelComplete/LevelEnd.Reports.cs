@@ -26,10 +26,12 @@ public partial class LevelEnd
 
     /// <summary>
     /// The percentage of flight time spent as gunner, from the seconds as pilot and as gunner: computed in
-    /// single precision, rounded to two decimals (halves to even) in double precision.
+    /// single precision, rounded to two decimals (halves to even) in double precision. A level left before
+    /// any flight time reports 0 rather than a share of nothing.
     /// </summary>
     public static float GunnerShare(float pilotSeconds, float gunnerSeconds)
     {
+        if (pilotSeconds + gunnerSeconds <= 0) return 0;
         float share = 100f - pilotSeconds / (gunnerSeconds + pilotSeconds) * 100f;
         return (float)Math.Round((double)share, 2, MidpointRounding.ToEven);
     }
