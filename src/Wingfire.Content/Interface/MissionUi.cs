@@ -14,7 +14,7 @@ namespace Wingfire.Content.Interface;
 /// </summary>
 public sealed class MissionUi
 {
-    private static readonly Vector2 Top = new(0.5f, 1), TopRight = new(1, 1), Middle = new(0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), Middle = new(0.5f);
     private static readonly Color AlliedBlue = Color.FromHex("#4f8fd6");
     private static readonly Color EnemyRed = Color.FromHex("#d64f45");
     private static readonly Color Gold = Color.FromHex("#f2c14e");
@@ -105,7 +105,7 @@ public sealed class MissionUi
     {
         // The control lives beside the panel, not on it: it binds its buttons while active, and the panel hides.
         var pause = new GameObject("Pause Control", root).AddComponent<LevelPause>();
-        pause.pauseButton = Ui.Button("Pause Button", root, TopRight, new Vector2(-52, -40), new Vector2(72, 56), "II", Ui.TrackColor);
+        pause.pauseButton = Ui.Button("Pause Button", root, TopLeft, new Vector2(60, -124), new Vector2(72, 56), "II", Ui.TrackColor);
         var panel = Ui.Image("Pause Panel", root, Middle, Vector2.Zero, new Vector2(420, 300), Ui.PanelColor, Ui.Rounded);
         Ui.Label("Pause Title", panel.Transform, Middle, new Vector2(0, 100), new Vector2(380, 50), "Paused", 36f);
         pause.resumeButton = Ui.Button("Pause Resume", panel.Transform, Middle, new Vector2(0, 25), new Vector2(240, 56), "Resume");

@@ -1,6 +1,7 @@
 using Wingfire.Engine.Analytics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Interface;
+using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
 using Wingfire.Engine.Storage;
 using Wingfire.Engine.Timing;
@@ -97,7 +98,7 @@ public partial class LevelEnd : Component
     /// </summary>
     internal static void LoadMainMenu()
     {
-        var build = Engine.Runtime.EngineRuntime.Require().BuildList;
+        var build = EngineRuntime.Require().BuildList;
         if (build.Find(MainMenuScene) is not null) SceneManager.LoadScene(MainMenuScene);
         else SceneManager.LoadScene(0);
     }
