@@ -18,9 +18,11 @@ public sealed class MissionUi
     private static readonly Color AlliedBlue = Color.FromHex("#4f8fd6");
     private static readonly Color EnemyRed = Color.FromHex("#d64f45");
     private static readonly Color Gold = Color.FromHex("#f2c14e");
+    // Nearly opaque: the result must read over any sky and over the banner still pulsing behind it.
+    private static readonly Color ResultColor = Color.FromHex("#1d2633").WithAlpha(0.95f);
     private static readonly Sprite Star = Sprite.FromShape("Star", SpriteShape.TriangleUp);
     public static readonly Sprite WinSprite = Sprite.FromShape("Victory", SpriteShape.RoundedRectangle);
-    public static readonly Sprite LoseSprite = Sprite.FromShape("Defeat", SpriteShape.RoundedRectangle);
+    public static readonly Sprite LoseSprite = Sprite.FromShape("Defeat", SpriteShape.Rectangle);
 
     /// <summary>Star thresholds of every level's result panel.</summary>
     public static readonly int[] StarScores = [1500, 3000, 4500];
@@ -119,7 +121,7 @@ public sealed class MissionUi
 
     private EndLevelPanel BuildResultPanel(Transform root, bool lastMission)
     {
-        var frame = Ui.Image("Result Panel", root, Middle, Vector2.Zero, new Vector2(560, 460), Ui.PanelColor, Ui.Rounded);
+        var frame = Ui.Image("Result Panel", root, Middle, Vector2.Zero, new Vector2(560, 460), ResultColor, Ui.Rounded);
         var panel = frame.GameObject.AddComponent<EndLevelPanel>();
         var label = Ui.Image("Win Or Lose", frame.Transform, Middle, new Vector2(0, 190), new Vector2(300, 56), Gold, WinSprite);
         Ui.Label("Caption", label.Transform, Middle, Vector2.Zero, new Vector2(300, 56), "Mission result", 30f, color: Ui.PanelColor);
