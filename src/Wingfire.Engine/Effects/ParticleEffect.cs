@@ -180,7 +180,7 @@ public sealed partial class ParticleEffect : Component
     protected override void OnEnabled()
     {
         if (Runtime is not { } runtime) return;
-        EffectsSystem.For(runtime).Register(this);
+        EffectsSystem.Of(runtime).Register(this);
         if (PlayOnEnable) Play();
     }
 

@@ -137,7 +137,7 @@ public sealed class Canvas : Component
     protected override void OnEnabled()
     {
         Refresh();
-        if (Runtime is { } runtime) InterfaceSystem.For(runtime).Register(this);
+        if (Runtime is { } runtime) InterfaceSystem.Of(runtime).Register(this);
     }
 
     protected override void OnDisabled() => InterfaceSystem.Find(Runtime)?.Unregister(this);

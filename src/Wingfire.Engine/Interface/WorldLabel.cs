@@ -51,7 +51,7 @@ public sealed class WorldLabel : Core.Component, IHasAlpha
 
     protected override void OnEnabled()
     {
-        if (Runtime is { } runtime) InterfaceSystem.For(runtime).Register(this);
+        if (Runtime is { } runtime) InterfaceSystem.Of(runtime).Register(this);
     }
 
     protected override void OnDisabled() => InterfaceSystem.Find(Runtime)?.Unregister(this);

@@ -37,13 +37,7 @@ public sealed class NavigationSystem : IEngineSystem
     public static NavigationSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = runtime.GetSystem<NavigationSystem>();
-        if (system is null)
-        {
-            system = new NavigationSystem();
-            runtime.AddSystem(system);
-        }
-        return system;
+        return runtime.GetOrAddSystem(static () => new NavigationSystem());
     }
 
     /// <summary>The walkable area of a built scene, baked now if it has not been; none for a scene without ground.</summary>
