@@ -153,4 +153,24 @@ public class NavigationSystemTests
         run.Load();
         Assert.Equal(2f, NavigationSystem.Current.Area!.CellSize);
     }
+
+    [Fact]
+    public void ABuildersBakeSettingsDoNotCarryOverToTheNextScene()
+    {
+        using var run = TestEngine.WithScenes(
+            ("Coarse", _ =>
+            {
+                Ground();
+                NavigationSystem.Current.BakeSettings = new NavBakeSettings { CellSize = 2f };
+            }),
+            ("Plain", _ => Ground()));
+        var navigation = NavigationSystem.Of(run.Runtime);
+        navigation.BakeSettings = Settings;
+
+        run.Load(0);
+        Assert.Equal(2f, navigation.Area!.CellSize);
+        run.Load(1);
+        Assert.Equal(Settings.CellSize, navigation.Area!.CellSize);
+        Assert.Same(Settings, navigation.BakeSettings);
+    }
 }
