@@ -23,6 +23,19 @@ public class NavigationAgentTests
         return positions;
     }
 
+    /// <summary>A loaded scene of flat ground with one agent standing at <paramref name="at"/>.</summary>
+    private static (TestEngine Run, NavigationAgent Agent) AgentOnGround(Vector3 at)
+    {
+        NavigationAgent agent = null!;
+        var (run, _) = NavigationRun(_ =>
+        {
+            Ground();
+            agent = Agent(at);
+        });
+        run.Load();
+        return (run, agent);
+    }
+
     [Fact]
     public void WalksAroundAnObstacleAndStopsExactlyOnItsDestination()
     {
@@ -120,14 +133,8 @@ public class NavigationAgentTests
     [Fact]
     public void DisabledAgentStandsStillAndGoesOnWhenEnabledAgain()
     {
-        NavigationAgent agent = null!;
-        var (run, _) = NavigationRun(_ =>
-        {
-            Ground();
-            agent = Agent(new Vector3(5, 0, 5));
-        });
+        var (run, agent) = AgentOnGround(new Vector3(5, 0, 5));
         using var __ = run;
-        run.Load();
         agent.SetDestination(new Vector3(5, 0, 30));
         run.RunFrames(5);
 
@@ -175,14 +182,8 @@ public class NavigationAgentTests
     [Fact]
     public void FollowsItsUnitWhenOtherCodeMovesIt()
     {
-        NavigationAgent agent = null!;
-        var (run, _) = NavigationRun(_ =>
-        {
-            Ground();
-            agent = Agent(new Vector3(5, 0, 5));
-        });
+        var (run, agent) = AgentOnGround(new Vector3(5, 0, 5));
         using var __ = run;
-        run.Load();
         agent.SetDestination(new Vector3(35, 0, 5));
         run.RunFrames(3);
 
@@ -245,14 +246,8 @@ public class NavigationAgentTests
     [Fact]
     public void StandsStillWhileTimeIsStopped()
     {
-        NavigationAgent agent = null!;
-        var (run, _) = NavigationRun(_ =>
-        {
-            Ground();
-            agent = Agent(new Vector3(5, 0, 5));
-        });
+        var (run, agent) = AgentOnGround(new Vector3(5, 0, 5));
         using var __ = run;
-        run.Load();
         agent.SetDestination(new Vector3(5, 0, 30));
 
         Time.TimeScale = 0f;
