@@ -186,7 +186,7 @@ public sealed partial class ParticleEffect : Component
 
     protected override void OnDisabled()
     {
-        if (Runtime is { } runtime) runtime.GetSystem<EffectsSystem>()?.Unregister(this);
+        Runtime?.GetSystem<EffectsSystem>()?.Unregister(this);
     }
 
     private static float NonNegative(float value, string name) =>

@@ -140,7 +140,7 @@ public sealed class Canvas : Component
         if (Runtime is { } runtime) InterfaceSystem.Of(runtime).Register(this);
     }
 
-    protected override void OnDisabled() => InterfaceSystem.Find(Runtime)?.Unregister(this);
+    protected override void OnDisabled() => Runtime?.GetSystem<InterfaceSystem>()?.Unregister(this);
 
     private void Invalidate()
     {

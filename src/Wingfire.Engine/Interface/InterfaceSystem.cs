@@ -38,8 +38,6 @@ public sealed partial class InterfaceSystem : IEngineSystem
     /// <summary>The interface system of the current runtime, added when it has none.</summary>
     public static InterfaceSystem Current => Of(EngineRuntime.Require());
 
-    internal static InterfaceSystem? Find(EngineRuntime? runtime) => runtime?.GetSystem<InterfaceSystem>();
-
     /// <summary>The screen canvases, in drawing order (sort order, then the order they were enabled).</summary>
     public IReadOnlyList<Canvas> Canvases
     {

@@ -54,7 +54,7 @@ public sealed class WorldLabel : Core.Component, IHasAlpha
         if (Runtime is { } runtime) InterfaceSystem.Of(runtime).Register(this);
     }
 
-    protected override void OnDisabled() => InterfaceSystem.Find(Runtime)?.Unregister(this);
+    protected override void OnDisabled() => Runtime?.GetSystem<InterfaceSystem>()?.Unregister(this);
 
     /// <summary>
     /// Where the label lands on a screen of the given size seen through <paramref name="camera"/>: the box in
