@@ -70,13 +70,13 @@ public sealed partial class EngineRuntime
         RunPendingStarts();
         RunBeat(_frame, Beats.Frame);
         Routines.ResumeFrameWaiters();
-        float delta = clock.DeltaTime, unscaled = clock.UnscaledDeltaTime;
-        ForEachSystem(s => s.AdvanceTweens(delta, unscaled));
+        var times = (clock.DeltaTime, clock.UnscaledDeltaTime);
+        ForEachSystem(times, static (s, t) => s.AdvanceTweens(t.Item1, t.Item2));
 
         // 6.
         RunPendingStarts();
         RunBeat(_late, Beats.LateFrame);
-        ForEachSystem(s => s.Update(delta, unscaled));
+        ForEachSystem(times, static (s, t) => s.Update(t.Item1, t.Item2));
 
         // 7.
         ForEachSystem(static s => s.Render());
@@ -101,7 +101,7 @@ public sealed partial class EngineRuntime
             clock.PhysicsElapsed += step;
             float fixedStep = (float)step;
             RunBeat(_physics, Beats.PhysicsStep);
-            ForEachSystem(s => s.StepPhysicsWorld(fixedStep));
+            ForEachSystem(fixedStep, static (s, dt) => s.StepPhysicsWorld(dt));
             ForEachSystem(static s => s.DispatchTriggerEvents());
             Routines.ResumePhysicsWaiters();
             clock.InPhysicsStep = false;

@@ -95,14 +95,17 @@ public sealed partial class EngineRuntime : IDisposable
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
-    private void ForEachSystem(Action<IEngineSystem> call)
+    private void ForEachSystem(Action<IEngineSystem> call) => ForEachSystem(call, static (s, c) => c(s));
+
+    /// <summary>Calls every system, passing <paramref name="state"/> so that frame-loop calls need no closure.</summary>
+    private void ForEachSystem<TState>(TState state, Action<IEngineSystem, TState> call)
     {
         // Index loop: a system may add another.
         for (int i = 0; i < _systems.Count; i++)
         {
             try
             {
-                call(_systems[i]);
+                call(_systems[i], state);
             }
             catch (Exception e)
             {
