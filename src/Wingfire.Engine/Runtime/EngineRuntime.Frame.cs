@@ -20,7 +20,8 @@ public sealed partial class EngineRuntime
 
     /// <summary>
     /// Runs one frame that lasted <paramref name="frameDelta"/> real seconds:
-    /// 1. pending scene load, input snapshot; 2. pending starts (again before every later beat);
+    /// 1. pending scene load (the systems' scene-unloaded hook, the builder, their scene-built hook, then the
+    /// scene's created and enabled callbacks), input snapshot; 2. pending starts (again before every later beat);
     /// 3. physics steps of the accumulated scaled time (each: physics-step callbacks, physics world,
     /// trigger events, routines waiting for the step), at most <see cref="Timing.FrameClock.MaxPhysicsStepsPerFrame"/>,
     /// none while the time scale is 0; 4. interface events; 5. frame callbacks, then routines waiting for a
