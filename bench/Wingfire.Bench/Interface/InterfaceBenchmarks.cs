@@ -37,7 +37,7 @@ public class InterfaceBenchmarks
         _input.SetTouches(new Touch(0, new Vector2(70f, 60f), Vector2.Zero, TouchPhase.Began));
         _runtime.Step();
         _input.SetTouches(new Touch(0, new Vector2(70f, 60f), Vector2.Zero, TouchPhase.Stationary));
-        _system = InterfaceSystem.For(_runtime);
+        _system = InterfaceSystem.Of(_runtime);
     }
 
     [GlobalCleanup]

@@ -52,7 +52,7 @@ public static class AircraftModes
 
         var modeButton = Ui.Button("Mode Button", hud.Controls.Transform, new Vector2(1, 1), new Vector2(-130, -60),
             new Vector2(210, 64), "SWITCH VIEW", ModeButtonColor);
-        var crosshair = Crosshair(hud);
+        var (crosshair, dragHint) = Crosshair(hud);
 
         var mode = root.AddComponent<SwitchMode>();
         mode.cam = camera;
@@ -74,6 +74,8 @@ public static class AircraftModes
         desktop.active = true;
         desktop.sens = 20;
         desktop.uiElements.Add(weapons.Controls.Canvas.GameObject);
+        // The mouse aims without a drag; the hint stays hidden inside the crosshair that gunner mode shows.
+        desktop.uiElements.Add(dragHint);
 
         var setup = root.AddComponent<PlayetInitialization>();
         setup.variants.AddRange(AircraftVariants.All);
@@ -88,8 +90,8 @@ public static class AircraftModes
         return mode;
     }
 
-    /// <summary>A ring with a dot at the centre of the screen, where the turret's aim ray goes.</summary>
-    private static GameObject Crosshair(PilotHud hud)
+    /// <summary>A ring with a dot at the centre of the screen, where the turret's aim ray goes, and the touch hint under it.</summary>
+    private static (GameObject Crosshair, GameObject DragHint) Crosshair(PilotHud hud)
     {
         var ring = Ui.Image("Turret Crosshair", hud.Controls.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(56), CrosshairColor, Ui.RingSprite);
         ring.RaycastTarget = false;
@@ -99,7 +101,7 @@ public static class AircraftModes
             "DRAG ON THE LEFT TO AIM", 18f, color: CrosshairColor);
         hint.RaycastTarget = false;
         ring.GameObject.SetActive(false);
-        return ring.GameObject;
+        return (ring.GameObject, hint.GameObject);
     }
 
     private static Transform Point(GameObject root, string name, Vector3 localPosition)

@@ -5,13 +5,20 @@ using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Content.Effects;
 
-/// <summary>The game's particle effects, each set up on a new object at a point.</summary>
+/// <summary>
+/// The game's particle effects, each set up on a new object at a point; the Configure methods set up an effect
+/// that exists already (a template's), so live effects and templates look alike.
+/// </summary>
 public static class EffectStyles
 {
     /// <summary>A fireball: a flash, hot debris flung out and falling, and a puff of dark smoke; removes itself when done.</summary>
-    public static ParticleEffect Explosion(Vector3 position, float scale = 1f, Transform? parent = null)
+    public static ParticleEffect Explosion(Vector3 position, float scale = 1f, Transform? parent = null) =>
+        ConfigureExplosion(Create("Explosion", position, parent), scale);
+
+    /// <summary>Sets <paramref name="effect"/> up as <see cref="Explosion(Vector3, float, Transform)"/> does (templates use it too).</summary>
+    public static ParticleEffect ConfigureExplosion(ParticleEffect effect, float scale = 1f)
     {
-        var effect = Create("Explosion", position, parent);
+        ArgumentNullException.ThrowIfNull(effect);
         effect.Burst = 70;
         effect.MaxParticles = 90;
         effect.SetLifetime(0.5f, 1.3f);
@@ -31,9 +38,12 @@ public static class EffectStyles
     }
 
     /// <summary>Grey smoke rising slowly, for as long as it plays.</summary>
-    public static ParticleEffect Smoke(Vector3 position, Transform? parent = null)
+    public static ParticleEffect Smoke(Vector3 position, Transform? parent = null) => ConfigureSmoke(Create("Smoke", position, parent));
+
+    /// <summary>Sets <paramref name="effect"/> up as <see cref="Smoke(Vector3, Transform)"/> does (templates use it too).</summary>
+    public static ParticleEffect ConfigureSmoke(ParticleEffect effect)
     {
-        var effect = Create("Smoke", position, parent);
+        ArgumentNullException.ThrowIfNull(effect);
         effect.Burst = 0;
         effect.Looping = true;
         effect.EmissionRate = 14f;
@@ -53,9 +63,12 @@ public static class EffectStyles
     }
 
     /// <summary>Flickering flames licking upward, for as long as it plays.</summary>
-    public static ParticleEffect Fire(Vector3 position, Transform? parent = null)
+    public static ParticleEffect Fire(Vector3 position, Transform? parent = null) => ConfigureFire(Create("Fire", position, parent));
+
+    /// <summary>Sets <paramref name="effect"/> up as <see cref="Fire(Vector3, Transform)"/> does (templates use it too).</summary>
+    public static ParticleEffect ConfigureFire(ParticleEffect effect)
     {
-        var effect = Create("Fire", position, parent);
+        ArgumentNullException.ThrowIfNull(effect);
         effect.Burst = 0;
         effect.Looping = true;
         effect.EmissionRate = 40f;
@@ -73,9 +86,12 @@ public static class EffectStyles
     }
 
     /// <summary>A quick spray of sparks and dust where a shot hits; removes itself when done.</summary>
-    public static ParticleEffect Impact(Vector3 position, Transform? parent = null)
+    public static ParticleEffect Impact(Vector3 position, Transform? parent = null) => ConfigureImpact(Create("Impact", position, parent));
+
+    /// <summary>Sets <paramref name="effect"/> up as <see cref="Impact(Vector3, Transform)"/> does (templates use it too).</summary>
+    public static ParticleEffect ConfigureImpact(ParticleEffect effect)
     {
-        var effect = Create("Impact", position, parent);
+        ArgumentNullException.ThrowIfNull(effect);
         effect.Burst = 12;
         effect.MaxParticles = 12;
         effect.SetLifetime(0.2f, 0.45f);

@@ -33,13 +33,7 @@ public sealed class AudioSystem : IEngineSystem
     public static AudioSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = runtime.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem();
-            runtime.AddSystem(system);
-        }
-        return system;
+        return runtime.GetOrAddSystem(static () => new AudioSystem());
     }
 
     /// <summary>The mixer group a channel is routed into.</summary>

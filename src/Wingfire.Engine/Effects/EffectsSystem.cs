@@ -15,14 +15,15 @@ public sealed class EffectsSystem : IEngineSystem, IRenderContributor
     public IReadOnlyList<ParticleEffect> Effects => _effects;
 
     /// <summary>The effects system of <paramref name="runtime"/>, added when it has none.</summary>
-    public static EffectsSystem For(EngineRuntime runtime)
+    public static EffectsSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (runtime.GetSystem<EffectsSystem>() is { } system) return system;
-        system = new EffectsSystem();
-        runtime.AddSystem(system);
-        return system;
+        return runtime.GetOrAddSystem(static () => new EffectsSystem());
     }
+
+    /// <summary>The former name of <see cref="Of"/>; kept while branches that call it are merged.</summary>
+    [Obsolete("Use Of(runtime).")]
+    public static EffectsSystem For(EngineRuntime runtime) => Of(runtime);
 
     /// <summary>The number of live particles over every effect.</summary>
     public int ParticleCount

@@ -28,6 +28,7 @@ public sealed partial class ParticleEffect
     [NotCopied] private float _emitDebt;
     [NotCopied] private bool _playing;
     [NotCopied] private bool _burstPending;
+    [NotCopied] private bool _stopped;
     [NotCopied] private Vector3 _flashAt;
 
     /// <summary>Particles alive now.</summary>
@@ -37,7 +38,7 @@ public sealed partial class ParticleEffect
     public bool IsPlaying => _playing;
 
     /// <summary>Still emitting: the burst has not gone out yet, or the emission time has not run out (always, when looping).</summary>
-    public bool IsEmitting => _playing && (_burstPending || Looping || (_emissionRate > 0f && _time < _duration));
+    public bool IsEmitting => _playing && !_stopped && (_burstPending || Looping || (_emissionRate > 0f && _time < _duration));
 
     /// <summary>Seconds since the effect started playing (scaled time).</summary>
     public float PlayTime => _time;
@@ -50,14 +51,15 @@ public sealed partial class ParticleEffect
         _emitDebt = 0f;
         _playing = true;
         _burstPending = true;
+        _stopped = false;
     }
 
-    /// <summary>Stops emitting; live particles play out, then the effect finishes.</summary>
+    /// <summary>Stops emitting; live particles play out, then the effect finishes. The settings stay as they
+    /// are, so a later <see cref="Play"/> (a pooled effect enabled again) emits as before.</summary>
     public void Stop()
     {
         _burstPending = false;
-        Looping = false;
-        _duration = Math.Min(_duration, _time);
+        _stopped = true;
     }
 
     /// <summary>Removes every particle and stops at once (no finishing, no destroy).</summary>
@@ -92,7 +94,7 @@ public sealed partial class ParticleEffect
             var emitUntil = Looping ? float.PositiveInfinity : _duration;
             var from = _time;
             _time += dt;
-            if (_emissionRate > 0f && from < emitUntil)
+            if (_emissionRate > 0f && !_stopped && from < emitUntil)
             {
                 _emitDebt += _emissionRate * (Math.Min(_time, emitUntil) - from);
                 while (_emitDebt >= 1f)

@@ -180,13 +180,13 @@ public sealed partial class ParticleEffect : Component
     protected override void OnEnabled()
     {
         if (Runtime is not { } runtime) return;
-        EffectsSystem.For(runtime).Register(this);
+        EffectsSystem.Of(runtime).Register(this);
         if (PlayOnEnable) Play();
     }
 
     protected override void OnDisabled()
     {
-        if (Runtime is { } runtime) runtime.GetSystem<EffectsSystem>()?.Unregister(this);
+        Runtime?.GetSystem<EffectsSystem>()?.Unregister(this);
     }
 
     private static float NonNegative(float value, string name) =>

@@ -137,10 +137,10 @@ public sealed class Canvas : Component
     protected override void OnEnabled()
     {
         Refresh();
-        if (Runtime is { } runtime) InterfaceSystem.For(runtime).Register(this);
+        if (Runtime is { } runtime) InterfaceSystem.Of(runtime).Register(this);
     }
 
-    protected override void OnDisabled() => InterfaceSystem.Find(Runtime)?.Unregister(this);
+    protected override void OnDisabled() => Runtime?.GetSystem<InterfaceSystem>()?.Unregister(this);
 
     private void Invalidate()
     {

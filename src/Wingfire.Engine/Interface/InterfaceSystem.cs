@@ -25,19 +25,18 @@ public sealed partial class InterfaceSystem : IEngineSystem
     public InterfaceSystem(EngineRuntime runtime) => _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
 
     /// <summary>The interface system of <paramref name="runtime"/>, added to it when it has none.</summary>
-    public static InterfaceSystem For(EngineRuntime runtime)
+    public static InterfaceSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (runtime.GetSystem<InterfaceSystem>() is { } system) return system;
-        system = new InterfaceSystem(runtime);
-        runtime.AddSystem(system);
-        return system;
+        return runtime.GetOrAddSystem(() => new InterfaceSystem(runtime));
     }
 
-    /// <summary>The interface system of the current runtime, added when it has none.</summary>
-    public static InterfaceSystem Current => For(EngineRuntime.Require());
+    /// <summary>The former name of <see cref="Of"/>; kept while branches that call it are merged.</summary>
+    [Obsolete("Use Of(runtime).")]
+    public static InterfaceSystem For(EngineRuntime runtime) => Of(runtime);
 
-    internal static InterfaceSystem? Find(EngineRuntime? runtime) => runtime?.GetSystem<InterfaceSystem>();
+    /// <summary>The interface system of the current runtime, added when it has none.</summary>
+    public static InterfaceSystem Current => Of(EngineRuntime.Require());
 
     /// <summary>The screen canvases, in drawing order (sort order, then the order they were enabled).</summary>
     public IReadOnlyList<Canvas> Canvases

@@ -51,10 +51,10 @@ public sealed class WorldLabel : Core.Component, IHasAlpha
 
     protected override void OnEnabled()
     {
-        if (Runtime is { } runtime) InterfaceSystem.For(runtime).Register(this);
+        if (Runtime is { } runtime) InterfaceSystem.Of(runtime).Register(this);
     }
 
-    protected override void OnDisabled() => InterfaceSystem.Find(Runtime)?.Unregister(this);
+    protected override void OnDisabled() => Runtime?.GetSystem<InterfaceSystem>()?.Unregister(this);
 
     /// <summary>
     /// Where the label lands on a screen of the given size seen through <paramref name="camera"/>: the box in

@@ -20,9 +20,23 @@ namespace Wingfire.Engine.Navigation;
 public sealed class NavigationSystem : IEngineSystem
 {
     private Scene? _bakedScene;
+    private NavBakeSettings _settings = new();
+    private NavBakeSettings? _sceneSettings;
 
-    /// <summary>How the next bake lays its grid; a scene builder may set it for its own scene.</summary>
-    public NavBakeSettings BakeSettings { get; set; } = new();
+    /// <summary>
+    /// How bakes lay their grid. Set while a scene is being built (by its builder), it holds for that scene
+    /// only: the next load goes back to the value set outside any build.
+    /// </summary>
+    public NavBakeSettings BakeSettings
+    {
+        get => _sceneSettings ?? _settings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (EngineRuntime.Current is { IsBuildingScene: true }) _sceneSettings = value;
+            else _settings = value;
+        }
+    }
 
     /// <summary>The walkable area of the scene baked last, or none.</summary>
     public WalkableArea? Area { get; private set; }
@@ -37,13 +51,7 @@ public sealed class NavigationSystem : IEngineSystem
     public static NavigationSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = runtime.GetSystem<NavigationSystem>();
-        if (system is null)
-        {
-            system = new NavigationSystem();
-            runtime.AddSystem(system);
-        }
-        return system;
+        return runtime.GetOrAddSystem(static () => new NavigationSystem());
     }
 
     /// <summary>The walkable area of a built scene, baked now if it has not been; none for a scene without ground.</summary>
@@ -59,6 +67,7 @@ public sealed class NavigationSystem : IEngineSystem
 
     void IEngineSystem.SceneUnloaded(Scene scene)
     {
+        _sceneSettings = null;
         if (!ReferenceEquals(scene, _bakedScene))
             return;
         _bakedScene = null;

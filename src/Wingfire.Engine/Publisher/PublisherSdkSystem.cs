@@ -52,13 +52,7 @@ public sealed class PublisherSdkSystem : IEngineSystem
     public static PublisherSdkSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = runtime.GetSystem<PublisherSdkSystem>();
-        if (system is null)
-        {
-            system = new PublisherSdkSystem();
-            runtime.AddSystem(system);
-        }
-        return system;
+        return runtime.GetOrAddSystem(static () => new PublisherSdkSystem());
     }
 
     /// <summary>Starts the initialisation; a call while it runs or after it has finished changes nothing.</summary>

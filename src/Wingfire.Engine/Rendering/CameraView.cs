@@ -26,23 +26,30 @@ public sealed class CameraView
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = value is > 0f and < 180f ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies strictly between 0 and 180 degrees.");
+        set => _fieldOfView = CheckFieldOfView(value);
     }
 
     public float NearClipPlane
     {
         get => _nearClipPlane;
-        set => _nearClipPlane = value > 0f && value < _farClipPlane ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The near plane lies between 0 and the far plane.");
+        set => _nearClipPlane = CheckNearClipPlane(value, _farClipPlane);
     }
 
     public float FarClipPlane
     {
         get => _farClipPlane;
-        set => _farClipPlane = value > _nearClipPlane && float.IsFinite(value) ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The far plane lies beyond the near plane.");
+        set => _farClipPlane = CheckFarClipPlane(value, _nearClipPlane);
     }
+
+    // The camera component keeps its own values (copied and edited like any field) and checks them here.
+    internal static float CheckFieldOfView(float value) => value is > 0f and < 180f ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies strictly between 0 and 180 degrees.");
+
+    internal static float CheckNearClipPlane(float value, float far) => value > 0f && value < far ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "The near plane lies between 0 and the far plane.");
+
+    internal static float CheckFarClipPlane(float value, float near) => value > near && float.IsFinite(value) ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "The far plane lies beyond the near plane.");
 
     /// <summary>Width of the drawn image in pixels.</summary>
     public int PixelWidth

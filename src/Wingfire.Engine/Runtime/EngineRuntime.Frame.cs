@@ -20,7 +20,8 @@ public sealed partial class EngineRuntime
 
     /// <summary>
     /// Runs one frame that lasted <paramref name="frameDelta"/> real seconds:
-    /// 1. pending scene load, input snapshot; 2. pending starts (again before every later beat);
+    /// 1. pending scene load (the systems' scene-unloaded hook, the builder, their scene-built hook, then the
+    /// scene's created and enabled callbacks), input snapshot; 2. pending starts (again before every later beat);
     /// 3. physics steps of the accumulated scaled time (each: physics-step callbacks, physics world,
     /// trigger events, routines waiting for the step), at most <see cref="Timing.FrameClock.MaxPhysicsStepsPerFrame"/>,
     /// none while the time scale is 0; 4. interface events; 5. frame callbacks, then routines waiting for a
@@ -70,13 +71,13 @@ public sealed partial class EngineRuntime
         RunPendingStarts();
         RunBeat(_frame, Beats.Frame);
         Routines.ResumeFrameWaiters();
-        float delta = clock.DeltaTime, unscaled = clock.UnscaledDeltaTime;
-        ForEachSystem(s => s.AdvanceTweens(delta, unscaled));
+        var times = (clock.DeltaTime, clock.UnscaledDeltaTime);
+        ForEachSystem(times, static (s, t) => s.AdvanceTweens(t.Item1, t.Item2));
 
         // 6.
         RunPendingStarts();
         RunBeat(_late, Beats.LateFrame);
-        ForEachSystem(s => s.Update(delta, unscaled));
+        ForEachSystem(times, static (s, t) => s.Update(t.Item1, t.Item2));
 
         // 7.
         ForEachSystem(static s => s.Render());
@@ -101,7 +102,7 @@ public sealed partial class EngineRuntime
             clock.PhysicsElapsed += step;
             float fixedStep = (float)step;
             RunBeat(_physics, Beats.PhysicsStep);
-            ForEachSystem(s => s.StepPhysicsWorld(fixedStep));
+            ForEachSystem(fixedStep, static (s, dt) => s.StepPhysicsWorld(dt));
             ForEachSystem(static s => s.DispatchTriggerEvents());
             Routines.ResumePhysicsWaiters();
             clock.InPhysicsStep = false;

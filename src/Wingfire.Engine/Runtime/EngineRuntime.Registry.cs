@@ -30,6 +30,7 @@ public sealed partial class EngineRuntime
     private readonly List<Entry> _late = new();
     private readonly List<Component> _pendingStarts = new();
     private long _nextOrder;
+    private Predicate<Entry>? _isStale;
 
     /// <summary>Scene components in creation order (registration order), skipping removed ones.
     /// Components registered while iterating are visited too.</summary>
@@ -100,10 +101,12 @@ public sealed partial class EngineRuntime
 
     private void CompactRegistry()
     {
-        _all.RemoveAll(e => !e.IsCurrent(this));
-        _frame.RemoveAll(e => !e.IsCurrent(this));
-        _physics.RemoveAll(e => !e.IsCurrent(this));
-        _late.RemoveAll(e => !e.IsCurrent(this));
+        // One predicate made once: a lambda over this would be a new delegate on every frame.
+        var stale = _isStale ??= e => !e.IsCurrent(this);
+        _all.RemoveAll(stale);
+        _frame.RemoveAll(stale);
+        _physics.RemoveAll(stale);
+        _late.RemoveAll(stale);
     }
 
     private static Beats FindBeats(Type type)

@@ -15,6 +15,9 @@ public sealed partial class EngineRuntime
     /// <summary>Where <c>new GameObject()</c> puts an object: the scene being built, else the active scene.</summary>
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
+    /// <summary>True while a scene's builder runs.</summary>
+    internal bool IsBuildingScene => _building is not null;
+
     /// <summary>Loads the named scene at the start of the next frame; an unknown name logs an error.</summary>
     public void LoadScene(string name)
     {

@@ -70,6 +70,19 @@ public sealed partial class EngineRuntime : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The first added system of type T; one made by <paramref name="create"/> is added when there is none.
+    /// Each system's <c>Of(runtime)</c> goes through here, so a system is found or added one way.
+    /// </summary>
+    public T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (GetSystem<T>() is { } system) return system;
+        system = create();
+        AddSystem(system);
+        return system;
+    }
+
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     /// <summary>Unloads the scene, disposes the systems that hold resources and stops being current.</summary>
@@ -82,14 +95,17 @@ public sealed partial class EngineRuntime : IDisposable
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
-    private void ForEachSystem(Action<IEngineSystem> call)
+    private void ForEachSystem(Action<IEngineSystem> call) => ForEachSystem(call, static (s, c) => c(s));
+
+    /// <summary>Calls every system, passing <paramref name="state"/> so that frame-loop calls need no closure.</summary>
+    private void ForEachSystem<TState>(TState state, Action<IEngineSystem, TState> call)
     {
         // Index loop: a system may add another.
         for (int i = 0; i < _systems.Count; i++)
         {
             try
             {
-                call(_systems[i]);
+                call(_systems[i], state);
             }
             catch (Exception e)
             {

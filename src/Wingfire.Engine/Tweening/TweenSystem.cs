@@ -16,14 +16,15 @@ public sealed class TweenSystem : IEngineSystem
     public TweenScheduler Scheduler { get; } = new();
 
     /// <summary>The tween system of <paramref name="runtime"/>, added to it when it has none.</summary>
-    public static TweenSystem For(EngineRuntime runtime)
+    public static TweenSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (runtime.GetSystem<TweenSystem>() is { } system) return system;
-        system = new TweenSystem();
-        runtime.AddSystem(system);
-        return system;
+        return runtime.GetOrAddSystem(static () => new TweenSystem());
     }
+
+    /// <summary>The former name of <see cref="Of"/>; kept while branches that call it are merged.</summary>
+    [Obsolete("Use Of(runtime).")]
+    public static TweenSystem For(EngineRuntime runtime) => Of(runtime);
 
     void IEngineSystem.AdvanceTweens(float deltaTime, float unscaledDeltaTime)
     {
@@ -37,7 +38,7 @@ public sealed class TweenSystem : IEngineSystem
 /// <summary>Tweens of the current runtime, as game code makes them.</summary>
 public static class Tweens
 {
-    private static TweenScheduler Scheduler => TweenSystem.For(EngineRuntime.Require()).Scheduler;
+    private static TweenScheduler Scheduler => TweenSystem.Of(EngineRuntime.Require()).Scheduler;
 
     /// <summary>Fades the target's alpha (a label, an image) to <paramref name="endValue"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween Fade(IHasAlpha target, float endValue, float duration) => Scheduler.Fade(target, endValue, duration);

@@ -1,5 +1,6 @@
 using Wingfire.Engine.Audio;
 using Wingfire.Engine.Inputs;
+using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
@@ -8,7 +9,7 @@ namespace Wingfire.Host;
 
 /// <summary>
 /// One run of the game, the same with or without a window: the runtime over the build list, the render frame
-/// collector, the audio output and the first scene's load. The loops drive it frame by frame.
+/// collector, the audio output, navigation and the first scene's load. The loops drive it frame by frame.
 /// </summary>
 public sealed class HostSession : IDisposable
 {
@@ -33,6 +34,9 @@ public sealed class HostSession : IDisposable
         Runtime.AddSystem(Collector);
         Audio = new AudioSystem(openAudio(SoundLibrary.Shared));
         Runtime.AddSystem(Audio);
+        // Present before the first load, so every scene's walkable area is baked as the scene was built
+        // rather than when its first agent appears.
+        NavigationSystem.Of(Runtime);
 
         if (options.Scene is { } name)
             Runtime.LoadScene(name);

@@ -127,6 +127,9 @@ public class AircraftModesTests : IDisposable
         _runtime!.Step();
         _input.Release("z");
         Assert.True(One<SwitchMode>().turretMode);
+        _runtime.RunFrames(60);
+        Assert.True(Object("Turret Crosshair").ActiveInHierarchy);
+        Assert.False(Object("Aim Hint").ActiveInHierarchy); // the mouse aims without a drag
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public sealed class PlaygroundSceneTests : IDisposable
         Tap(_controller.counterButton!);
 
         Assert.Equal("Clicks: 2", _controller.counterLabel!.Text);
-        Assert.Contains(InterfaceSystem.For(_runtime).DrawList.Commands, c => c.Text == "Clicks: 2");
+        Assert.Contains(InterfaceSystem.Of(_runtime).DrawList.Commands, c => c.Text == "Clicks: 2");
         Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 

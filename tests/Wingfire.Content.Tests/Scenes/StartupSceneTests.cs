@@ -18,7 +18,7 @@ public sealed class StartupSceneTests
         Assert.Equal(StartupScene.Name, runtime.ActiveScene.Name);
         var bar = runtime.ActiveScene.FindComponents<Image>().Single(i => i.Name == "Loading Bar");
         Assert.InRange(bar.FillAmount, 0.05f, 0.9f);
-        var texts = InterfaceSystem.For(runtime).DrawList.Commands.Select(c => c.Text).ToList();
+        var texts = InterfaceSystem.Of(runtime).DrawList.Commands.Select(c => c.Text).ToList();
         Assert.Contains("WINGFIRE", texts);
 
         runtime.RunFrames(30);

@@ -2,6 +2,7 @@ using Wingfire.Engine.Audio;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Timing;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Audio;
 
@@ -9,10 +10,10 @@ public class AudioPlayerTests
 {
     private static readonly AudioClip OneSecond = new("tone", new float[AudioClip.SampleRate]);
 
-    private static (TestRuntime Run, AudioSystem Audio, AudioPlayer Player) Scene(Action<AudioPlayer>? setUp = null)
+    private static (TestEngine Run, AudioSystem Audio, AudioPlayer Player) Scene(Action<AudioPlayer>? setUp = null)
     {
         AudioPlayer player = null!;
-        var run = new TestRuntime(_ =>
+        var run = TestEngine.WithScene(_ =>
         {
             player = new GameObject("Speaker").AddComponent<AudioPlayer>();
             player.Clip = OneSecond;
@@ -32,7 +33,7 @@ public class AudioPlayerTests
         var (run, audio, player) = Scene();
         using var _ = run;
         player.Play();
-        run.Frames(6, 0.05f);
+        run.RunFrames(6, 0.05f);
         Assert.Equal(0.3f, player.Time, 4);
 
         player.Play();
@@ -59,7 +60,7 @@ public class AudioPlayerTests
         using var __ = run;
         player.Loop = true;
         player.Play();
-        run.Frames(2);
+        run.RunFrames(2);
 
         end(player);
 
@@ -99,7 +100,7 @@ public class AudioPlayerTests
         Assert.True(player.IsPlaying);
 
         player.GameObject.SetActive(false);
-        run.Frames(1);
+        run.RunFrames(1);
         player.GameObject.SetActive(true);
         Assert.True(player.IsPlaying);
         Assert.Equal(0f, player.Time);
@@ -113,10 +114,10 @@ public class AudioPlayerTests
         using var __ = run;
         player.Play();
         Time.TimeScale = 0f;
-        run.Frames(4, 0.1f);
+        run.RunFrames(4, 0.1f);
         Assert.Equal(0.4f, player.Time, 4);
 
-        run.Frames(7, 0.1f); // past the end of a one-second clip that does not loop
+        run.RunFrames(7, 0.1f); // past the end of a one-second clip that does not loop
         Assert.False(player.IsPlaying);
     }
 
@@ -162,7 +163,7 @@ public class AudioPlayerTests
     public void AHeadlessSystemIsAddedWhenTheHostGaveNone()
     {
         AudioPlayer player = null!;
-        using var run = new TestRuntime(_ => player = new GameObject("Speaker").AddComponent<AudioPlayer>());
+        using var run = TestEngine.WithScene(_ => player = new GameObject("Speaker").AddComponent<AudioPlayer>());
         run.Load();
 
         var audio = run.Runtime.GetSystem<AudioSystem>();

@@ -123,6 +123,31 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void AStoppedLoopPlaysOutAndAPooledReplayLoopsAgain()
+    {
+        using var fixture = new Fixture();
+        var effect = Burst(0, 0.5f);
+        effect.EmissionRate = 20f;
+        effect.Duration = 2f;
+        effect.Looping = true;
+
+        fixture.Runtime.RunFrames(10);
+        effect.Stop();
+        fixture.Runtime.RunFrames(20); // 1 s: every particle has died
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+
+        // Back from the pool: the effect keeps its settings and emits as before.
+        effect.GameObject.SetActive(false);
+        effect.GameObject.SetActive(true);
+        Assert.True(effect.Looping);
+        Assert.Equal(2f, effect.Duration);
+        fixture.Runtime.RunFrames(80); // 4 s, past the emission time of a non-looping run
+        Assert.True(effect.IsEmitting);
+        Assert.InRange(effect.ParticleCount, 5, 15);
+    }
+
+    [Fact]
     public void GravityDragAndColourShapeTheParticlesAndASeededRunRepeats()
     {
         static List<Matrix4x4> Run(int seed)

@@ -21,7 +21,7 @@ internal sealed class InterfaceFixture : IDisposable
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    public InterfaceSystem System => InterfaceSystem.For(Runtime);
+    public InterfaceSystem System => InterfaceSystem.Of(Runtime);
 
     /// <summary>An image with point anchors at <paramref name="anchor"/> (canvas centre by default).</summary>
     public Image AddImage(string name, Vector2 position, Vector2 size, Transform? parent = null, Vector2? anchor = null)

@@ -5,21 +5,35 @@ using Wingfire.Engine.Maths;
 using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Timing;
 using static Wingfire.Engine.Tests.Navigation.NavigationScenes;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Navigation;
 
 public class NavigationAgentTests
 {
     /// <summary>Runs frames until the agent has no path left (or the limit), returning the unit's positions.</summary>
-    private static List<Vector3> WalkUntilStopped(TestRuntime run, NavigationAgent agent, int maxFrames = 600)
+    private static List<Vector3> WalkUntilStopped(TestEngine run, NavigationAgent agent, int maxFrames = 600)
     {
         var positions = new List<Vector3> { agent.Transform.Position };
         for (var i = 0; i < maxFrames && agent.HasPath; i++)
         {
-            run.Frames(1);
+            run.RunFrames(1);
             positions.Add(agent.Transform.Position);
         }
         return positions;
+    }
+
+    /// <summary>A loaded scene of flat ground with one agent standing at <paramref name="at"/>.</summary>
+    private static (TestEngine Run, NavigationAgent Agent) AgentOnGround(Vector3 at)
+    {
+        NavigationAgent agent = null!;
+        var (run, _) = NavigationRun(_ =>
+        {
+            Ground();
+            agent = Agent(at);
+        });
+        run.Load();
+        return (run, agent);
     }
 
     [Fact]
@@ -46,7 +60,7 @@ public class NavigationAgentTests
         Assert.Equal(0f, agent.RemainingDistance);
         Assert.All(walked, p => Assert.True(footprint.Distance(new Vector2(p.X, p.Z)) >= Settings.AgentRadius - 1e-3f, $"{p} is inside the block's margin"));
 
-        run.Frames(10);
+        run.RunFrames(10);
         Assert.Equal(new Vector3(35, 0, 20), agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
@@ -67,7 +81,7 @@ public class NavigationAgentTests
         run.Load();
 
         agent.SetDestination(new Vector3(25, 0, 5));
-        run.Frames(200);
+        run.RunFrames(200);
 
         Assert.Equal(25f - stoppingDistance, agent.Transform.Position.X, 3);
         Assert.Equal(stoppingDistance, agent.RemainingDistance, 3);
@@ -87,10 +101,10 @@ public class NavigationAgentTests
         run.Load();
 
         agent.SetDestination(new Vector3(30, 0, 5)); // along +x, a quarter turn from the unit's forward (+z)
-        run.Frames(1);
+        run.RunFrames(1);
         Assert.Equal(3f, Rotation.Angle(Quaternion.Identity, agent.Transform.Rotation), 2);
 
-        run.Frames(40);
+        run.RunFrames(40);
         Assert.Equal(Vector3.UnitX.X, agent.Transform.Forward.X, 4);
     }
 
@@ -110,7 +124,7 @@ public class NavigationAgentTests
         agent.Transform.Rotation = turnedByOthers;
 
         agent.SetDestination(new Vector3(5, 0, 30));
-        run.Frames(40);
+        run.RunFrames(40);
 
         Assert.True(agent.Transform.Position.Z > 10f);
         Assert.Equal(turnedByOthers, agent.Transform.Rotation);
@@ -119,20 +133,14 @@ public class NavigationAgentTests
     [Fact]
     public void DisabledAgentStandsStillAndGoesOnWhenEnabledAgain()
     {
-        NavigationAgent agent = null!;
-        var (run, _) = NavigationRun(_ =>
-        {
-            Ground();
-            agent = Agent(new Vector3(5, 0, 5));
-        });
+        var (run, agent) = AgentOnGround(new Vector3(5, 0, 5));
         using var __ = run;
-        run.Load();
         agent.SetDestination(new Vector3(5, 0, 30));
-        run.Frames(5);
+        run.RunFrames(5);
 
         agent.Enabled = false;
         var stoppedAt = agent.Transform.Position;
-        run.Frames(20);
+        run.RunFrames(20);
         Assert.Equal(stoppedAt, agent.Transform.Position);
         Assert.True(agent.HasPath);
 
@@ -174,19 +182,13 @@ public class NavigationAgentTests
     [Fact]
     public void FollowsItsUnitWhenOtherCodeMovesIt()
     {
-        NavigationAgent agent = null!;
-        var (run, _) = NavigationRun(_ =>
-        {
-            Ground();
-            agent = Agent(new Vector3(5, 0, 5));
-        });
+        var (run, agent) = AgentOnGround(new Vector3(5, 0, 5));
         using var __ = run;
-        run.Load();
         agent.SetDestination(new Vector3(35, 0, 5));
-        run.Frames(3);
+        run.RunFrames(3);
 
         agent.Transform.Position = new Vector3(30, 0, 30);
-        run.Frames(1);
+        run.RunFrames(1);
         Assert.True(agent.Transform.Position.Z < 30f && agent.Transform.Position.Z > 29f, $"{agent.Transform.Position} did not go on from the new place");
 
         WalkUntilStopped(run, agent);
@@ -244,22 +246,16 @@ public class NavigationAgentTests
     [Fact]
     public void StandsStillWhileTimeIsStopped()
     {
-        NavigationAgent agent = null!;
-        var (run, _) = NavigationRun(_ =>
-        {
-            Ground();
-            agent = Agent(new Vector3(5, 0, 5));
-        });
+        var (run, agent) = AgentOnGround(new Vector3(5, 0, 5));
         using var __ = run;
-        run.Load();
         agent.SetDestination(new Vector3(5, 0, 30));
 
         Time.TimeScale = 0f;
-        run.Frames(10);
+        run.RunFrames(10);
         Assert.Equal(new Vector3(5, 0, 5), agent.Transform.Position);
 
         Time.TimeScale = 1f;
-        run.Frames(3);
+        run.RunFrames(3);
         Assert.Equal(5f + 3 * 5f / 30f, agent.Transform.Position.Z, 4);
     }
 
@@ -274,7 +270,7 @@ public class NavigationAgentTests
         agent.SetDestination(new Vector3(10, 0, 10));
         agent.Enabled = false;
         agent.Enabled = true;
-        run.Frames(5);
+        run.RunFrames(5);
 
         Assert.Equal(new Vector3(5, 0, 5), agent.Transform.Position);
         Assert.False(agent.IsOnWalkableArea);

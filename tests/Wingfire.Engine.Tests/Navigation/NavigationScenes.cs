@@ -2,6 +2,7 @@ using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Navigation;
 
@@ -37,9 +38,9 @@ internal static class NavigationScenes
     }
 
     /// <summary>A runtime whose navigation bakes with <see cref="Settings"/>, over one scene.</summary>
-    public static (TestRuntime Run, NavigationSystem Navigation) NavigationRun(Action<Wingfire.Engine.Scenes.Scene> build)
+    public static (TestEngine Run, NavigationSystem Navigation) NavigationRun(Action<Wingfire.Engine.Scenes.Scene> build)
     {
-        var run = new TestRuntime(build);
+        var run = TestEngine.WithScene(build);
         var navigation = new NavigationSystem { BakeSettings = Settings };
         run.Runtime.AddSystem(navigation);
         return (run, navigation);

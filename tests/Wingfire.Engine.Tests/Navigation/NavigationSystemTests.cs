@@ -5,6 +5,7 @@ using Wingfire.Engine.Maths;
 using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Scenes;
 using static Wingfire.Engine.Tests.Navigation.NavigationScenes;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Navigation;
 
@@ -21,8 +22,7 @@ public class NavigationSystemTests
     public void BakesOncePerSceneLoadBeforeAnyCallback()
     {
         AreaProbe probe = null!;
-        using var run = new TestRuntime(
-            ("Field", _ =>
+        using var run = TestEngine.WithScenes(("Field", _ =>
             {
                 Ground();
                 Block();
@@ -36,7 +36,7 @@ public class NavigationSystemTests
         var first = navigation.Area;
         Assert.NotNull(first);
         Assert.Same(first, probe.SeenWhenCreated);
-        run.Frames(5);
+        run.RunFrames(5);
         Assert.Equal(1, navigation.BakeCount);
         Assert.Same(first, navigation.Area);
 
@@ -53,7 +53,7 @@ public class NavigationSystemTests
     public void WithoutASystemTheFirstAgentBakesItsSceneAndLaterLoadsUseTheHook()
     {
         NavigationAgent agent = null!;
-        using var run = new TestRuntime(_ =>
+        using var run = TestEngine.WithScene(_ =>
         {
             Ground();
             agent = Agent(new Vector3(5, 0, 5));
@@ -145,12 +145,32 @@ public class NavigationSystemTests
     [Fact]
     public void ASceneBuilderMaySetTheBakeSettingsForItsScene()
     {
-        using var run = new TestRuntime(_ =>
+        using var run = TestEngine.WithScene(_ =>
         {
             Ground();
             NavigationSystem.Current.BakeSettings = new NavBakeSettings { CellSize = 2f };
         });
         run.Load();
         Assert.Equal(2f, NavigationSystem.Current.Area!.CellSize);
+    }
+
+    [Fact]
+    public void ABuildersBakeSettingsDoNotCarryOverToTheNextScene()
+    {
+        using var run = TestEngine.WithScenes(
+            ("Coarse", _ =>
+            {
+                Ground();
+                NavigationSystem.Current.BakeSettings = new NavBakeSettings { CellSize = 2f };
+            }),
+            ("Plain", _ => Ground()));
+        var navigation = NavigationSystem.Of(run.Runtime);
+        navigation.BakeSettings = Settings;
+
+        run.Load(0);
+        Assert.Equal(2f, navigation.Area!.CellSize);
+        run.Load(1);
+        Assert.Equal(Settings.CellSize, navigation.Area!.CellSize);
+        Assert.Same(Settings, navigation.BakeSettings);
     }
 }

@@ -28,6 +28,15 @@ internal static class PhysicsFixture
     /// <summary>A flat square of <paramref name="cells"/> × <paramref name="cells"/> unit quads at height 0, facing up.</summary>
     public static PhysicsCollider AddGridTerrain(this PhysicsWorld world, int cells)
     {
+        var (vertices, indices) = Grid(cells);
+        var body = world.CreateBody(BodyKind.Static, Vector3.Zero, Quaternion.Identity);
+        return body.AddCollider(new TriangleMeshColliderShape(vertices, indices));
+    }
+
+    /// <summary>The vertices and triangles of a flat square of <paramref name="cells"/> × <paramref name="cells"/>
+    /// unit quads at height 0, centred on the origin and facing up.</summary>
+    public static (Vector3[] Vertices, int[] Indices) Grid(int cells)
+    {
         var vertices = new List<Vector3>();
         for (int z = 0; z <= cells; z++)
             for (int x = 0; x <= cells; x++)
@@ -40,8 +49,7 @@ internal static class PhysicsFixture
                 int i = z * row + x;
                 indices.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
             }
-        var body = world.CreateBody(BodyKind.Static, Vector3.Zero, Quaternion.Identity);
-        return body.AddCollider(new TriangleMeshColliderShape(vertices.ToArray(), indices.ToArray()));
+        return (vertices.ToArray(), indices.ToArray());
     }
 
     public static void Run(this PhysicsWorld world, int steps)

@@ -1,6 +1,7 @@
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Publisher;
 using Wingfire.Engine.Runtime;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Publisher;
 
@@ -8,9 +9,9 @@ public class PublisherSdkTests
 {
     private const float Frame = 0.25f;
 
-    private static (TestRuntime Run, PublisherSdkSystem Sdk) Start(bool analyticsConsent = true, bool advertisingConsent = false, float delay = 0.5f)
+    private static (TestEngine Run, PublisherSdkSystem Sdk) Start(bool analyticsConsent = true, bool advertisingConsent = false, float delay = 0.5f)
     {
-        var run = new TestRuntime(_ => { });
+        var run = TestEngine.WithScene(_ => { });
         var sdk = new PublisherSdkSystem(analyticsConsent, advertisingConsent, delay);
         run.Runtime.AddSystem(sdk);
         run.Load();
@@ -30,17 +31,17 @@ public class PublisherSdkTests
         Assert.Empty(heard);
         Assert.True(sdk.IsInitializing);
 
-        run.Frames(1, Frame); // the frame of the call does not count
-        run.Frames(1, Frame);
+        run.RunFrames(1, Frame); // the frame of the call does not count
+        run.RunFrames(1, Frame);
         Assert.Empty(heard);
         Assert.False(PublisherSdk.IsInitialized);
 
-        run.Frames(1, Frame);
+        run.RunFrames(1, Frame);
         Assert.Equal(["first False True", "second False True"], heard);
         Assert.True(PublisherSdk.IsInitialized);
 
         PublisherSdk.Initialize();
-        run.Frames(10, Frame);
+        run.RunFrames(10, Frame);
         Assert.Equal(2, heard.Count);
     }
 
@@ -52,9 +53,9 @@ public class PublisherSdkTests
         var heard = 0;
         PublisherSdk.InitializationFinished += (_, _) => heard++;
         PublisherSdk.Initialize();
-        run.Frames(1);
+        run.RunFrames(1);
         Assert.Equal(0, heard);
-        run.Frames(1);
+        run.RunFrames(1);
         Assert.Equal(1, heard);
     }
 
@@ -64,15 +65,15 @@ public class PublisherSdkTests
         var (run, sdk) = Start(delay: 0f);
         using var _ = run;
         sdk.Initialize();
-        run.Frames(3);
+        run.RunFrames(3);
 
         var heard = new List<(bool, bool)>();
         PublisherSdk.InitializationFinished += (a, b) => heard.Add((a, b));
         Assert.Empty(heard); // never inside the subscription itself
-        run.Frames(1);
+        run.RunFrames(1);
         Assert.Equal([(true, false)], heard);
 
-        run.Frames(5);
+        run.RunFrames(5);
         Assert.Single(heard);
     }
 
@@ -90,7 +91,7 @@ public class PublisherSdkTests
         sdk.Unsubscribe(leaving);
 
         sdk.Initialize();
-        run.Frames(2);
+        run.RunFrames(2);
 
         Assert.Equal(["staying"], heard);
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("handler broke"));
@@ -99,7 +100,7 @@ public class PublisherSdkTests
     [Fact]
     public void TheFacadeAddsAnSdkWhenTheRuntimeHasNone()
     {
-        using var run = new TestRuntime(_ => { });
+        using var run = TestEngine.WithScene(_ => { });
         run.Load();
         PublisherSdk.Initialize();
         var sdk = run.Runtime.GetSystem<PublisherSdkSystem>();

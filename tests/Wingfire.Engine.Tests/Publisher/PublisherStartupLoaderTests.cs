@@ -1,14 +1,14 @@
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Publisher;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Publisher;
 
 public class PublisherStartupLoaderTests
 {
-    private static (TestRuntime Run, PublisherSdkSystem Sdk) StartUp(Action<PublisherStartupLoader>? setUp = null)
+    private static (TestEngine Run, PublisherSdkSystem Sdk) StartUp(Action<PublisherStartupLoader>? setUp = null)
     {
-        var run = new TestRuntime(
-            ("Publisher Start", _ =>
+        var run = TestEngine.WithScenes(("Publisher Start", _ =>
             {
                 var loader = new GameObject("Loader").AddComponent<PublisherStartupLoader>();
                 setUp?.Invoke(loader);
@@ -28,19 +28,19 @@ public class PublisherStartupLoaderTests
         using var _ = run;
         Assert.True(sdk.IsInitializing); // the loader initialised the SDK when it started
 
-        run.Frames(1, 0.25f);
+        run.RunFrames(1, 0.25f);
         Assert.False(sdk.IsInitialized);
         Assert.False(run.Runtime.IsLoadPending);
         Assert.Equal("Publisher Start", run.Runtime.ActiveScene.Name);
 
-        run.Frames(1, 0.25f);
+        run.RunFrames(1, 0.25f);
         Assert.True(sdk.IsInitialized);
         Assert.True(run.Runtime.IsLoadPending);
 
-        run.Frames(1);
+        run.RunFrames(1);
         Assert.Equal(1, run.Runtime.ActiveScene.BuildIndex);
         Assert.Equal("MainMenu", run.Runtime.ActiveScene.Name);
-        run.Frames(30);
+        run.RunFrames(30);
         Assert.Equal("MainMenu", run.Runtime.ActiveScene.Name);
     }
 
@@ -52,7 +52,7 @@ public class PublisherStartupLoaderTests
         using var _ = run;
         EngineObject.Destroy(loader.GameObject);
 
-        run.Frames(10, 0.25f);
+        run.RunFrames(10, 0.25f);
         Assert.True(sdk.IsInitialized);
         Assert.Equal("Publisher Start", run.Runtime.ActiveScene.Name);
         Assert.False(run.Runtime.IsLoadPending);
@@ -63,11 +63,11 @@ public class PublisherStartupLoaderTests
     {
         var (run, sdk) = StartUp();
         using var _ = run;
-        run.Frames(5, 0.25f);
+        run.RunFrames(5, 0.25f);
         Assert.Equal("MainMenu", run.Runtime.ActiveScene.Name);
 
         run.Load(0);
-        run.Frames(2);
+        run.RunFrames(2);
         Assert.Equal("MainMenu", run.Runtime.ActiveScene.Name);
     }
 }

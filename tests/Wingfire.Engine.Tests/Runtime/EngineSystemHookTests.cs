@@ -1,6 +1,7 @@
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Runtime;
 
@@ -29,7 +30,7 @@ public class EngineSystemHookTests
     public void SceneBuiltComesAfterTheBuilderAndBeforeAnyCallback()
     {
         Calls.Clear();
-        using var run = new TestRuntime(_ =>
+        using var run = TestEngine.WithScene(_ =>
         {
             new GameObject("A").AddComponent<Recorder>();
             Calls.Add("builder returns");
@@ -38,7 +39,7 @@ public class EngineSystemHookTests
         run.Runtime.Clock.TimeScale = 0.5f;
 
         run.Load();
-        run.Frames(1, 0.1f);
+        run.RunFrames(1, 0.1f);
 
         Assert.Equal(
         [

@@ -38,7 +38,7 @@ public sealed class Level01ScreenshotTests : IDisposable
             // The full hull: the first of the three segments of the high icon, top-left.
             AssertShows(image, new Vector2(150 + 38 - 52, Height - 50), PilotHud.HighHealthColor);
 
-            // The aircraft flies ahead of the chase camera: dark paint near the middle, where sky and grass are bright.
+            // The aircraft flies ahead of the pilot's camera: dark paint near the middle, where sky and grass are bright.
             int dark = 0;
             for (int y = Height / 2 - 60; y < Height / 2 + 140; y += 2)
                 for (int x = Width / 2 - 120; x < Width / 2 + 120; x += 2)

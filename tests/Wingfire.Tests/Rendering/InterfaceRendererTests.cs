@@ -22,7 +22,7 @@ public sealed class InterfaceRendererTests(WindowSession session) : IClassFixtur
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         build(canvas.Transform);
-        var list = InterfaceSystem.For(runtime).BuildDrawList();
+        var list = InterfaceSystem.Of(runtime).BuildDrawList();
         return session.Invoke((window, renderer) =>
         {
             using var overlay = new InterfaceRenderer();

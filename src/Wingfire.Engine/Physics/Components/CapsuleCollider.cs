@@ -49,9 +49,17 @@ public sealed class CapsuleCollider : Collider
 
     private protected override ColliderShape? CreateShape(Vector3 scale, Rigidbody? body)
     {
-        var s = Vector3.Abs(scale);
-        float radius = _radius * MathF.Max(s.X, s.Z);
-        float height = MathF.Max(_height * s.Y, 2f * radius);
+        var (radius, height) = Scaled(_radius, _height, scale);
         return radius > 0f ? new CapsuleColliderShape(radius, height) : null;
+    }
+
+    /// <summary>An upright capsule's radius and height under a scale: the radius takes the larger of the x and z
+    /// scales, the height the y scale, and the height never drops below the diameter. The character controller
+    /// scales its capsule the same way.</summary>
+    internal static (float Radius, float Height) Scaled(float radius, float height, Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        float r = radius * MathF.Max(s.X, s.Z);
+        return (r, MathF.Max(height * s.Y, 2f * r));
     }
 }

@@ -40,7 +40,7 @@ public sealed class CharacterController : Collider
         get => _radius;
         set
         {
-            _radius = RequirePositive(value);
+            _radius = RequirePositive(value, nameof(value));
             Changed();
         }
     }
@@ -51,7 +51,7 @@ public sealed class CharacterController : Collider
         get => _height;
         set
         {
-            _height = RequirePositive(value);
+            _height = RequirePositive(value, nameof(value));
             Changed();
         }
     }
@@ -145,10 +145,8 @@ public sealed class CharacterController : Collider
         Leave();
         _shapeDirty = false;
         _bakedScale = scale;
-        var s = Vector3.Abs(scale);
-        float radius = _radius * MathF.Max(s.X, s.Z);
+        var (radius, height) = CapsuleCollider.Scaled(_radius, _height, scale);
         if (!(radius > 0f)) return;
-        float height = MathF.Max(_height * s.Y, 2f * radius);
 
         var t = Transform;
         (_syncedPosition, _syncedRotation) = (t.Position, t.Rotation);
@@ -157,12 +155,5 @@ public sealed class CharacterController : Collider
         _handle.Owner = this;
         _handle.Layer = GameObject.Layer;
         _handle.IsTrigger = IsTrigger;
-    }
-
-    private static float RequirePositive(float value)
-    {
-        if (!float.IsFinite(value) || value <= 0f)
-            throw new ArgumentOutOfRangeException(nameof(value), value, "Must be finite and greater than zero.");
-        return value;
     }
 }

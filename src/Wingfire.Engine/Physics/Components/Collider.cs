@@ -91,6 +91,13 @@ public abstract class Collider : Component
         return value;
     }
 
+    private protected static float RequirePositive(float value, string paramName)
+    {
+        if (!float.IsFinite(value) || value <= 0f)
+            throw new ArgumentOutOfRangeException(paramName, value, "Must be finite and greater than zero.");
+        return value;
+    }
+
     private protected static Vector3 RequireSize(Vector3 value, string paramName)
     {
         RequireSize(value.X, paramName);

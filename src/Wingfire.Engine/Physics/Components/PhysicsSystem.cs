@@ -40,13 +40,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, IDisposable
     public static PhysicsSystem Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = runtime.GetSystem<PhysicsSystem>();
-        if (system is null)
-        {
-            system = new PhysicsSystem();
-            runtime.AddSystem(system);
-        }
-        return system;
+        return runtime.GetOrAddSystem(static () => new PhysicsSystem());
     }
 
     /// <summary>The world of the current scene, made on first use.</summary>

@@ -39,24 +39,21 @@ public sealed class Camera : Component
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = value is > 0f and < 180f ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies strictly between 0 and 180 degrees.");
+        set => _fieldOfView = CameraView.CheckFieldOfView(value);
     }
 
     /// <summary>Distance of the near clip plane: above 0 and below the far plane.</summary>
     public float NearClipPlane
     {
         get => _nearClipPlane;
-        set => _nearClipPlane = value > 0f && value < _farClipPlane ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The near plane lies between 0 and the far plane.");
+        set => _nearClipPlane = CameraView.CheckNearClipPlane(value, _farClipPlane);
     }
 
     /// <summary>Distance of the far clip plane: finite and beyond the near plane.</summary>
     public float FarClipPlane
     {
         get => _farClipPlane;
-        set => _farClipPlane = value > _nearClipPlane && float.IsFinite(value) ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The far plane lies beyond the near plane.");
+        set => _farClipPlane = CameraView.CheckFarClipPlane(value, _nearClipPlane);
     }
 
     /// <summary>Image width in pixels: the screen's.</summary>

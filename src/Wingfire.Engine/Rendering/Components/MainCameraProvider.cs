@@ -11,9 +11,5 @@ internal sealed class MainCameraProvider(EngineRuntime runtime) : IEngineSystem,
 {
     public CameraView? MainCamera => Camera.MainOf(runtime)?.View;
 
-    public static void EnsureIn(EngineRuntime runtime)
-    {
-        if (runtime.GetSystem<MainCameraProvider>() is null)
-            runtime.AddSystem(new MainCameraProvider(runtime));
-    }
+    public static void EnsureIn(EngineRuntime runtime) => runtime.GetOrAddSystem(() => new MainCameraProvider(runtime));
 }

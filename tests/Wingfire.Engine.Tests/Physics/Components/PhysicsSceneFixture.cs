@@ -4,22 +4,22 @@ using Wingfire.Engine.Physics.Components;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
+using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Physics.Components;
 
 /// <summary>A runtime with one physics step per frame, and builders for objects with physics components.</summary>
 public abstract class PhysicsSceneFixture : IDisposable
 {
-    protected const float Step = 0.02f;
+    protected const float Step = PhysicsFixture.Step;
 
-    protected PhysicsSceneFixture(BuildList? scenes = null)
-    {
-        Runtime = new EngineRuntime(new EngineOptions { BuildList = scenes ?? new BuildList(), RandomSeed = 1, DefaultFrameDelta = Step });
-    }
+    private readonly TestEngine _engine;
 
-    protected EngineRuntime Runtime { get; }
+    protected PhysicsSceneFixture(BuildList? scenes = null) => _engine = new TestEngine(scenes, Step, seed: 1);
 
-    public void Dispose() => Runtime.Dispose();
+    protected EngineRuntime Runtime => _engine.Runtime;
+
+    public void Dispose() => _engine.Dispose();
 
     /// <summary>Runs frames of one physics step each.</summary>
     protected void Run(int frames = 1) => Runtime.RunFrames(frames);
@@ -63,21 +63,10 @@ public abstract class PhysicsSceneFixture : IDisposable
     /// <summary>A flat square of <paramref name="cells"/> × <paramref name="cells"/> unit quads at height 0, facing up.</summary>
     protected static Mesh Grid(int cells)
     {
-        var vertices = new List<Vector3>();
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
-                vertices.Add(new Vector3(x - cells / 2f, 0f, z - cells / 2f));
-        var indices = new List<int>();
-        int row = cells + 1;
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int i = z * row + x;
-                indices.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
-            }
+        var (vertices, indices) = PhysicsFixture.Grid(cells);
         var mesh = new Mesh("grid");
-        mesh.SetVertices(vertices.ToArray());
-        mesh.SetTriangles(indices.ToArray());
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(indices);
         return mesh;
     }
 }

@@ -39,7 +39,7 @@ public class MainCameraProviderTests
         behind.AddComponent<WorldLabel>().Text = "hidden";
 
         fixture.Runtime.Step();
-        var commands = InterfaceSystem.For(fixture.Runtime).DrawList.Commands;
+        var commands = InterfaceSystem.Of(fixture.Runtime).DrawList.Commands;
 
         var text = Assert.Single(commands);
         Assert.Equal("+25", text.Text);
