@@ -175,6 +175,9 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.True(depot.GetComponent<EnemyPointer>()!.Enabled);
         // The western battle is held, the eastern one breaks out.
         Assert.Equal("East Battle", SceneManager.ActiveScene.FindComponents<BattleGroundMission>().Single().Transform.Parent!.GameObject.Name);
+        var eastEnemies = SceneManager.ActiveScene.FindComponents<GroundUnitsBehavior>()
+            .Single(s => s.Name == "Enemy Soldiers" && s.Transform.Parent!.GameObject.Name == "East Battle");
+        Assert.NotEmpty(eastEnemies.GetUnitsList());
 
         Kill(depot);
         var (text, score, coins) = Result();
