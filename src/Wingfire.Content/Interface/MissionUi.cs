@@ -10,7 +10,7 @@ namespace Wingfire.Content.Interface;
 /// <summary>
 /// A level's mission screen, a canvas drawn above the HUD: the task banner and task line at the top, the
 /// battle balance bar and the target health bar beneath them, the pause button and panel, the target marker
-/// template, and the result panel with its level end. Missions take the parts they use; the bars start hidden.
+/// template, and the result panel with its level end. Missions take the elements they use; the bars start hidden.
 /// </summary>
 public sealed class MissionUi
 {

@@ -32,7 +32,7 @@ public static class LevelKit
         Terrains.GetOrAdd(look, l => new Lazy<Mesh>(() =>
             MeshBuilder.Terrain(l.Height, 2 * WallDistance + 400, 2 * WallDistance + 400, 96, 96, l.Colour))).Value;
 
-    /// <summary>Builds the common part of a level in <paramref name="scene"/>.</summary>
+    /// <summary>Builds what every level holds in <paramref name="scene"/>.</summary>
     /// <summary>The gunner-mode circuit: a hexagon round the middle, above the hills, well inside the border.</summary>
     public static readonly Vector3[] AutopilotCircuit =
     [

@@ -10,20 +10,20 @@ namespace Wingfire.Game;
 public readonly record struct EndScoreResult(string Text, int Total, int Coins);
 
 /// <summary>
-/// The end-score rule of the paying missions: enemies, time and health parts, each up to the mission's cap,
+/// The end-score rule of the paying missions: enemies, time and health scores, each up to the mission's cap,
 /// plus its bonus; a hundredth of the total in coins.
 /// </summary>
 public static class EndScore
 {
     /// <summary>
     /// Computes the result, adds the coins to the balance, then hands the result to <paramref name="levelEnd"/>.
-    /// The time part measures from the level's start (<see cref="LevelEnd.LevelStartTime"/>).
+    /// The time score measures from the level's start (<see cref="LevelEnd.LevelStartTime"/>).
     /// </summary>
     /// <param name="bonusLine">The format of the bonus line, or none for a mission without a bonus.</param>
     public static EndScoreResult Apply(LevelEnd levelEnd, int cap, string? bonusLine, int bonus, float timeLimit, float maxTimeLimit)
     {
         var player = SceneManager.ActiveScene.FindComponent<Player>(includeInactive: true);
-        if (player is null) Debug.LogError("End score: the scene has no player's aircraft; its health part is 0.");
+        if (player is null) Debug.LogError("End score: the scene has no player's aircraft; its health score is 0.");
         float seconds = Time.Elapsed - levelEnd.LevelStartTime;
         var result = Compute(cap, bonusLine, bonus, BattleFieldScore.score, seconds, timeLimit, maxTimeLimit,
             player?.Hp ?? 0, player?.MaxHP ?? 0);
@@ -39,7 +39,7 @@ public static class EndScore
         int enemies = (int)Math.Clamp(MathF.Truncate(battleScore), 0, cap);
         float window = Math.Clamp((maxTimeLimit - seconds) / timeLimit, 0f, 1f);
         int time = float.IsNaN(window) ? 0 : (int)MathF.Truncate(window * cap);
-        // A wrecked aircraft (health below 0) or one without a maximum earns no health part, never a negative one.
+        // A wrecked aircraft (health below 0) or one without a maximum earns no health score, never a negative one.
         int health = maxHp > 0 ? Math.Max(0, (int)MathF.Truncate(hp / maxHp * cap)) : 0;
         int total = enemies + time + health + (bonusLine is null ? 0 : bonus);
 

@@ -7,7 +7,7 @@ public sealed class EndScoreTests
     [InlineData(-12f, 100f, 60f, 100f, 0, 1200, 900, 2100, 21)]
     [InlineData(9000f, 10f, 100f, 100f, 1500, 1500, 1500, 4500, 45)]
     [InlineData(5f, 301f, 100f, 100f, 5, 0, 1500, 1505, 15)]
-    [InlineData(5f, 50f, -40f, 100f, 5, 1500, 0, 1505, 15)] // a wreck earns no negative health part
+    [InlineData(5f, 50f, -40f, 100f, 5, 1500, 0, 1505, 15)] // a wreck earns no negative health score
     [InlineData(5f, 50f, 40f, 0f, 5, 1500, 0, 1505, 15)]
     public void Battle_parts_are_capped_and_paid_a_hundredth(float battle, float seconds, float hp, float maxHp,
         int enemies, int time, int health, int total, int coins)
