@@ -12,9 +12,12 @@ namespace Wingfire.Content.Units;
 // The field itself: its ground, its cover and the trees in and around it.
 public static partial class GroundBattle
 {
-    // Height of the field over the highest ground beneath it: enough to stay clear of the terrain's own faces
-    // from far off, too little to see.
-    private const float Lift = 0.15f;
+    // Height of the field over the highest ground beneath it: enough for the depth buffer to keep the two apart
+    // out to the far plane, little enough that the grassy edge meets the meadow as one.
+    private const float Lift = 0.4f;
+
+    // How far the drawn rim drops below the walked surface: under the ground around it.
+    private const float RimDrop = Lift + 0.1f;
 
     // Cells across the field's ground: fine enough for ragged grassy edges and patches.
     private const int GroundCells = 64;
@@ -22,7 +25,8 @@ public static partial class GroundBattle
     private static readonly Color Dirt = Color.FromHex("#9a8560");
     private static readonly Color Churned = Color.FromHex("#76654a");
 
-    private static readonly Material EarthSide = new("Earthwork", Color.FromHex("#7d6b4a"));
+    // Grassed over, as the meadow the field's edge fades into.
+    private static readonly Material Bank = new("Earth bank", Palette.Meadow);
     private static readonly Material BunkerRoof = new("Bunker roof", Color.FromHex("#8a8880"));
     private static readonly Material Sandbags = new("Sandbags", Color.FromHex("#b39e70"));
     private static readonly Material Scorch = new("Scorch", Color.FromHex("#463d33"));
@@ -37,22 +41,24 @@ public static partial class GroundBattle
     ];
 
     /// <summary>
-    /// The walked surface, drawn and baked from the same mesh, and earth banks below it down to the lowest ground
-    /// beneath (buried where the ground is level). The collider lies a hair below the drawn and walked surface,
-    /// so rays cast at a unit's feet skim over it rather than graze it.
+    /// The walked surface and, drawn over it, the field's ground, whose rim bevels down below the lift so it meets
+    /// the ground around without a step; earth banks beneath reach down to the lowest ground (buried where the
+    /// ground is level). The collider lies a hair below the walked surface, so rays cast at a unit's feet skim
+    /// over it rather than graze it.
     /// </summary>
     private static void Ground(Transform field, float depth)
     {
-        var top = MeshBuilder.Terrain((_, _) => 0, Size, Size, GroundCells, GroundCells, FieldColour);
+        var walked = new GameObject("Battlefield Walkable Area", field);
+        walked.AddComponent<NavigationGround>().Mesh = MeshBuilder.Plane(Size, Size, 8, 8);
+
         var surface = new GameObject("Battlefield Ground", field);
-        surface.AddComponent<MeshFilter>().Mesh = top;
+        surface.AddComponent<MeshFilter>().Mesh = MeshBuilder.Terrain(Bevel, Size, Size, GroundCells, GroundCells, FieldColour);
         surface.AddComponent<MeshRenderer>().SharedMaterial = Palette.VertexColored;
-        surface.AddComponent<NavigationGround>().Mesh = top;
 
         var body = new GameObject("Battlefield Body", field);
         body.Transform.LocalPosition = new Vector3(0, -0.05f - depth / 2, 0);
         body.AddComponent<BoxCollider>().Size = new Vector3(Size, depth, Size);
-        Parts.Add(field, "Earthwork", Parts.Box, EarthSide, new Vector3(0, -0.06f - depth / 2, 0), new Vector3(Size + 0.02f, depth, Size + 0.02f));
+        Parts.Add(field, "Earth Bank", Parts.Box, Bank, new Vector3(0, -RimDrop - depth / 2, 0), new Vector3(Size, depth, Size));
 
         // Shell holes as low discs: a ring of thrown earth round a scorched middle, too low to trip a walker.
         foreach (var (x, z, radius) in Craters)
@@ -60,6 +66,13 @@ public static partial class GroundBattle
             Parts.Add(field, "Crater Rim", Disc, Spoil, new Vector3(x, 0, z), new Vector3(radius * 2, 0.16f, radius * 2));
             Parts.Add(field, "Crater", Disc, Scorch, new Vector3(x, 0.04f, z), new Vector3(radius * 1.5f, 0.16f, radius * 1.5f));
         }
+    }
+
+    // Level but for the outermost cell, which slopes down to the rim.
+    private static float Bevel(float x, float z)
+    {
+        float edge = Size / 2 - MathF.Max(MathF.Abs(x), MathF.Abs(z));
+        return -RimDrop * Math.Clamp(1 - edge / 4, 0, 1);
     }
 
     // Trampled earth, churned darker toward no man's land, with grass taking it
