@@ -10,16 +10,21 @@ public static class Weather
 {
     public static readonly Color Sky = Color.FromHex("#9cc3e4");
 
-    /// <summary>Haze toward the sky's colour: distant hills fade, while targets a few hundred metres off stay crisp.</summary>
-    public static readonly Fog Haze = new(true, Color.FromHex("#b9d2e6"), 250f, 1500f);
+    public static readonly Color HazeColor = Color.FromHex("#b9d2e6");
 
-    /// <summary>A clear day: the sky, the haze and a warm afternoon sun with a cool sky-lit ambient.</summary>
-    public static Light ClearDay(Scene scene)
+    /// <summary>
+    /// A clear day: the sky, a haze toward the sky's colour that thickens out to <paramref name="viewDistance"/>
+    /// (the camera's far plane, so nothing is cut off before it has faded) and a warm afternoon sun with a cool
+    /// sky-lit ambient.
+    /// </summary>
+    public static Light ClearDay(Scene scene, float viewDistance = 1500f)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(viewDistance);
         var environment = SceneEnvironment.Of(scene);
         environment.SkyColor = Sky;
-        environment.Fog = Haze;
+        // Clear for the first two fifths, so targets and the ground battle a few hundred metres off stay crisp.
+        environment.Fog = new Fog(true, HazeColor, viewDistance * 0.4f, viewDistance);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);
