@@ -16,10 +16,10 @@ public static partial class GroundBattle
     // out to the far plane, little enough that the grassy edge meets the meadow as one.
     private const float Lift = 0.4f;
 
-    // How far the drawn rim drops below the walked surface: under the ground around it.
+    // How far the banks' tops lie below the walked surface: just under level ground around the field.
     private const float RimDrop = Lift + 0.1f;
 
-    // Cells across the field's ground: fine enough for ragged grassy edges and patches.
+    // Cells across the field's earth: fine enough for ragged grassy edges and patches.
     private const int GroundCells = 64;
 
     private static readonly Color Dirt = Color.FromHex("#9a8560");
@@ -41,9 +41,8 @@ public static partial class GroundBattle
     ];
 
     /// <summary>
-    /// The walked surface and, drawn over it, the field's ground, whose rim bevels down below the lift so it meets
-    /// the ground around without a step; earth banks beneath reach down to the lowest ground (buried where the
-    /// ground is level). The collider lies a hair below the walked surface, so rays cast at a unit's feet skim
+    /// The walked surface and, drawn on it, the field's earth; earth banks beneath, grassed on top, reach down to
+    /// the lowest ground (buried where the ground is level). The collider lies a hair below the walked surface, so rays cast at a unit's feet skim
     /// over it rather than graze it.
     /// </summary>
     private static void Ground(Transform field, float depth)
@@ -52,7 +51,7 @@ public static partial class GroundBattle
         walked.AddComponent<NavigationGround>().Mesh = MeshBuilder.Plane(Size, Size, 8, 8);
 
         var surface = new GameObject("Battlefield Ground", field);
-        surface.AddComponent<MeshFilter>().Mesh = MeshBuilder.Terrain(Bevel, Size, Size, GroundCells, GroundCells, FieldColour);
+        surface.AddComponent<MeshFilter>().Mesh = EarthMesh();
         surface.AddComponent<MeshRenderer>().SharedMaterial = Palette.VertexColored;
 
         var body = new GameObject("Battlefield Body", field);
@@ -68,26 +67,56 @@ public static partial class GroundBattle
         }
     }
 
-    // Level but for the outermost cell, which slopes down to the rim.
-    private static float Bevel(float x, float z)
+    /// <summary>
+    /// The field's earth as flat-shaded triangles on a grid, each with its colour; the triangles that are all grass
+    /// are left out, so the earth's ragged edge shows and the meadow beneath (or the banks' grassy tops) fills in
+    /// the rest without a square outline.
+    /// </summary>
+    private static Mesh EarthMesh()
     {
-        float edge = Size / 2 - MathF.Max(MathF.Abs(x), MathF.Abs(z));
-        return -RimDrop * Math.Clamp(1 - edge / 4, 0, 1);
+        var vertices = new List<Vector3>();
+        var colours = new List<Color>();
+        float cell = Size / GroundCells, half = Size / 2;
+        for (int z = 0; z < GroundCells; z++)
+        for (int x = 0; x < GroundCells; x++)
+        {
+            Vector3 a = new(x * cell - half, 0, z * cell - half), b = a + new Vector3(0, 0, cell);
+            Vector3 c = a + new Vector3(cell, 0, cell), d = a + new Vector3(cell, 0, 0);
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+        var mesh = new Mesh("Battlefield Earth");
+        mesh.SetVertices(vertices.ToArray());
+        mesh.SetNormals(Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray());
+        mesh.SetColors(colours.ToArray());
+        mesh.SetTriangles(Enumerable.Range(0, vertices.Count).ToArray());
+        mesh.RecalculateBounds();
+        return mesh;
+
+        void Triangle(Vector3 p, Vector3 q, Vector3 r)
+        {
+            var (colour, grass) = FieldColour((p + q + r) / 3);
+            if (grass >= 1) return;
+            vertices.AddRange([p, q, r]);
+            colours.AddRange([colour, colour, colour]);
+        }
     }
 
     // Trampled earth, churned darker toward no man's land, with grass taking it
     // back in patches and at the edges, where it meets the meadow around it in the meadow's own colour.
-    private static Color FieldColour(Vector3 centre, Vector3 normal)
+    private static (Color Colour, float Grass) FieldColour(Vector3 centre)
     {
         var noise = new ValueNoise(1917).Fractal(centre.X * 0.045f, centre.Z * 0.045f, 3);
         float churn = Math.Clamp(1 - MathF.Abs(centre.Z) / 85 + noise * 0.3f, 0, 1);
         var colour = Color.Lerp(Dirt, Churned, churn * 0.8f);
 
         float edge = Size / 2 - MathF.Max(MathF.Abs(centre.X), MathF.Abs(centre.Z));
-        float grass = Math.Clamp((34 - edge) / 26 + noise * 0.6f, 0, 1);
+        // A coarser noise wobbles the edge of the earth, so the field does not read as a square from the air.
+        float wobble = new ValueNoise(1918).Fractal(centre.X * 0.018f, centre.Z * 0.018f, 2);
+        float grass = Math.Clamp((40 - edge) / 26 + noise * 0.5f + wobble * 0.9f, 0, 1);
         if (noise > 0.3f) grass = MathF.Max(grass, 0.55f);
         if (edge < 6) grass = 1;
-        return Color.Lerp(colour, Palette.Meadow, grass);
+        return (Color.Lerp(colour, Palette.Meadow, grass), grass);
     }
 
     // Bunkers across the middle, rocks scattered on both halves: cover that blocks walkers and lines of fire.
