@@ -114,7 +114,8 @@ public static partial class GroundBattle
         // A coarser noise wobbles the edge of the earth, so the field does not read as a square from the air.
         float wobble = new ValueNoise(1918).Fractal(centre.X * 0.018f, centre.Z * 0.018f, 2);
         float grass = Math.Clamp((40 - edge) / 26 + noise * 0.5f + wobble * 0.9f, 0, 1);
-        if (noise > 0.3f) grass = MathF.Max(grass, 0.55f);
+        float patch = Math.Clamp((noise - 0.12f) / 0.2f, 0, 1);
+        grass = MathF.Max(grass, patch * 0.6f);
         if (edge < 6) grass = 1;
         return (Color.Lerp(colour, Palette.Meadow, grass), grass);
     }
