@@ -24,7 +24,7 @@ public sealed class FireControls
 
     private static readonly Color FireColour = new(0.86f, 0.24f, 0.18f, 0.9f);
     private static readonly Color SecondColour = new(0.93f, 0.56f, 0.14f, 0.9f);
-    private static readonly Color RimColour = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color RimColour = new(1f, 1f, 1f, 0.4f);
     // As the repair cooldown: the part still reloading is covered.
     private static readonly Color ReloadColour = new(0.02f, 0.03f, 0.05f, 0.62f);
 
@@ -73,7 +73,7 @@ public sealed class FireControls
         shooting.weaponController = controller;
         shooting.weapon = flag;
 
-        Shape(name + " Rim", image.Transform, Vector2.Zero, new Vector2(size * 0.9f), RimColour, Ui.RingSprite);
+        Shape(name + " Rim", image.Transform, Vector2.Zero, new Vector2(size * 0.94f), RimColour, Ui.RingSprite);
         // Beneath the button, as the repair button's caption.
         Ui.Label(name + " Label", image.Transform, Middle, new Vector2(0, -size / 2 - 14), new Vector2(size + 40, 26), text, 18);
         return button;
