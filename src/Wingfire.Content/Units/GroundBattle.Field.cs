@@ -102,8 +102,8 @@ public static partial class GroundBattle
         }
     }
 
-    // Trampled earth, churned darker toward no man's land, with grass taking it
-    // back in patches and at the edges, where it meets the meadow around it in the meadow's own colour.
+    // Trampled earth, churned darker toward no man's land, with grass taking it back in patches and at the edges,
+    // where it meets the meadow around it in the meadow's own colour; also how much grass (1: all grass).
     private static (Color Colour, float Grass) FieldColour(Vector3 centre)
     {
         var noise = new ValueNoise(1917).Fractal(centre.X * 0.045f, centre.Z * 0.045f, 3);
