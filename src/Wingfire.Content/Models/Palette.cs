@@ -14,6 +14,9 @@ public static class Palette
     public static readonly Color Sand = Color.FromHex("#cdbb8a");
     public static readonly Color SandDark = Color.FromHex("#b7a576");
 
+    /// <summary>The low grass of "Level 0 1"; the battlefield's edges fade into it.</summary>
+    public static readonly Color Meadow = new(0.4f, 0.62f, 0.3f);
+
     /// <summary>White: the mesh's own vertex colours show as they are.</summary>
     public static readonly Material VertexColored = new("Vertex colours", Color.White);
 

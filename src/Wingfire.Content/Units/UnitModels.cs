@@ -5,15 +5,18 @@ using Wingfire.Engine.Rendering;
 
 namespace Wingfire.Content.Units;
 
-/// <summary>The colours of one side's ground units.</summary>
+/// <summary>
+/// The colours of one side's ground units: both darker than the churned earth, so they stand out on it, and apart
+/// in hue (green against slate blue) so the sides tell apart from the air.
+/// </summary>
 public sealed record SideColours(Material Body, Material Dark, Material Accent, Material Skin)
 {
     public static readonly SideColours Allies = new(
-        Palette.Olive, new Material("Allied webbing", Color.FromHex("#3f4727")),
+        new Material("Allied green", Color.FromHex("#5a7a2c")), new Material("Allied webbing", Color.FromHex("#3a4a22")),
         new Material("Allied star", Color.FromHex("#e9e4cf")), new Material("Skin", Color.FromHex("#d8a982")));
 
     public static readonly SideColours Enemies = new(
-        new Material("Enemy grey", Color.FromHex("#5d6166")), new Material("Enemy dark grey", Color.FromHex("#393c40")),
+        new Material("Enemy slate", Color.FromHex("#4e5a6e")), new Material("Enemy dark slate", Color.FromHex("#30363f")),
         Palette.Crimson, new Material("Skin", Color.FromHex("#d8a982")));
 }
 

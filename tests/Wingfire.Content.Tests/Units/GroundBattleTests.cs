@@ -58,7 +58,7 @@ public class GroundBattleTests : IDisposable
     }
 
     [Fact]
-    public void UnitsStandOnThePlateauAndTheBattleIsFought()
+    public void UnitsStandOnTheFieldAndTheBattleIsFought()
     {
         var soldier = _forces!.AlliedSoldiers.GetUnitsList()[0];
         var start = soldier.Transform.Position;
@@ -98,7 +98,7 @@ public class GroundBattleInLevelTests : IDisposable
     }
 
     [Fact]
-    public void LevelOneHoldsBothSidesGroundSquadsOnItsPlateau()
+    public void LevelOneHoldsBothSidesGroundSquadsOnItsField()
     {
         var squads = SceneManager.ActiveScene.FindComponents<GroundUnitsBehavior>();
 
@@ -106,7 +106,7 @@ public class GroundBattleInLevelTests : IDisposable
         Assert.Equal(["Allies", "Allies", "Enemies", "Enemies"], squads.Select(s => s.Tag).Order());
         var units = squads.SelectMany(s => s.GetUnitsList()).ToList();
         Assert.NotEmpty(units);
-        // Every unit stands above the relief beneath it, on the plateau's walkable top.
-        Assert.All(units, u => Assert.True(u.Transform.Position.Y > Relief.Height(u.Transform.Position.X, u.Transform.Position.Z)));
+        // Every unit stands on the field's walkable top, and the field lies on the levelled relief, not over it.
+        Assert.All(units, u => Assert.InRange(u.Transform.Position.Y - Relief.Height(u.Transform.Position.X, u.Transform.Position.Z), 0.01f, 0.5f));
     }
 }
