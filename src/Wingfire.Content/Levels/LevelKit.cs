@@ -70,6 +70,8 @@ public static class LevelKit
 
         var view = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = view.AddComponent<Camera>();
+        // Far enough that the haze, not the clip plane, hides the distance.
+        camera.FarClipPlane = look.Haze.End + 300f;
 
         var weapons = LevelWeapons.Add(player, view);
         AircraftModes.Add(player, hud, camera, weapons, circuit ?? AutopilotCircuit);
