@@ -10,12 +10,6 @@ namespace ExactPredicates.Tests;
 /// </summary>
 public class PredicatesIncidenceDifferentialTests
 {
-    /// <summary>A configuration a, b, c, d, e: a segment a–b and a triangle c, d, e, or a segment c–d.</summary>
-    public sealed record Scene(string Kind, TestPoint[] P)
-    {
-        public override string ToString() => $"{Kind}: {string.Join("; ", P.Select(p => p.ToString()))}";
-    }
-
     private sealed record Check(
         string Name,
         Func<TestPoint[], bool> Library,

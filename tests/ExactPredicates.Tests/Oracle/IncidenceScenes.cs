@@ -1,7 +1,9 @@
-using Scene = ExactPredicates.Tests.PredicatesIncidenceDifferentialTests.Scene;
 using static ExactPredicates.Tests.Oracle.TestPoint;
 
 namespace ExactPredicates.Tests.Oracle;
+
+/// <summary>Points a, b, c, d, e: a segment a–b and a triangle c, d, e, or a segment c–d; Kind says how they were built.</summary>
+public sealed record Scene(string Kind, TestPoint[] P);
 
 /// <summary>
 /// Seeded point configurations for the incidence predicates. Constructed points use coarse
@@ -27,6 +29,7 @@ public static class IncidenceScenes
         for (int i = 0; i < 700; i++) built.Add(BuiltTriangleScene(r, i));
         foreach (Scene s in built) yield return s;
         for (int i = 0; i < 300; i++) yield return ImplicitTriangleScene(r, i);
+        for (int i = 0; i < 300; i++) yield return RoundedTriangleScene(r, i);
         for (int i = 0; i < 300; i++) yield return Nudged(r, built[r.Next(built.Count)]);
     }
 
@@ -45,12 +48,13 @@ public static class IncidenceScenes
         for (int i = 0; i < 600; i++) built.Add(BuiltSegmentScene(r, i));
         foreach (Scene s in built) yield return s;
         for (int i = 0; i < 300; i++) yield return ImplicitSegmentScene(r, i);
+        for (int i = 0; i < 200; i++) yield return RoundedSegmentScene(r, i);
         for (int i = 0; i < 300; i++) yield return Nudged(r, built[r.Next(built.Count)]);
     }
 
     private static Scene BuiltTriangleScene(Random r, int i)
     {
-        double unit = Math.ScaleB(1, r.Next(-12, 13));
+        double unit = Unit(r, 12);
         double[] c = Coarse(r, unit), d = Coarse(r, unit), e = Coarse(r, unit);
         string flat = "";
         if (i % 12 == 0) { e = Along(c, d, Pick(r, Weights)); flat = ", collinear corners"; }
@@ -106,7 +110,7 @@ public static class IncidenceScenes
     // Implicit points with arbitrary t, exactly on an edge's line, at a corner or on a line through a target.
     private static Scene ImplicitTriangleScene(Random r, int i)
     {
-        double unit = Math.ScaleB(1, r.Next(-8, 9));
+        double unit = Unit(r, 8);
         TestPoint c = Pt(Coarse(r, unit)), d = Pt(Coarse(r, unit)), e = Pt(Coarse(r, unit));
         TestPoint far = Pt(Coarse(r, unit));
         double t = RandomT(r), t2 = RandomT(r);
@@ -139,9 +143,46 @@ public static class IncidenceScenes
         }
     }
 
+    // Full-mantissa points, with ends computed in doubles where an implicit point would be: a rounding
+    // away from touching, which only exact arithmetic tells apart; half of them lie in the plane z = 0.
+    private static Scene RoundedTriangleScene(Random r, int i)
+    {
+        double scale = Math.ScaleB(1, r.Next(-10, 11));
+        bool flat = i % 2 == 0;
+        TestPoint P() => flat ? RandomPoint(r, scale) with { P0 = [.. RandomPoint(r, scale).P0[..2], 0] } : RandomPoint(r, scale);
+        TestPoint c = P(), d = P(), e = P(), far = P();
+        switch (i % 3)
+        {
+            case 0:
+                return new("ends a rounding from an edge", [Rounded(On(d, e, r.NextDouble())), far, c, d, e]);
+            case 1:
+                {
+                    TestPoint x = Rounded(new TestPoint(Rounded(On(c, d, r.NextDouble())).P0, e.P0, r.NextDouble()));
+                    return new("a point a rounding from the triangle", [x, far, c, d, e]);
+                }
+            default:
+                {
+                    // A line through a point near a corner or an edge, ends rounded.
+                    TestPoint x = r.Next(2) == 0 ? c : Rounded(On(c, d, r.NextDouble()));
+                    TestPoint p = Rounded(On(x, far, -1)), q = far;
+                    return new("across a rounding from a corner or an edge", [Rounded(On(p, q, r.NextDouble() * 0.5)), Rounded(On(p, q, 0.5 + r.NextDouble() * 0.5)), c, d, e]);
+                }
+        }
+    }
+
+    private static Scene RoundedSegmentScene(Random r, int i)
+    {
+        double scale = Math.ScaleB(1, r.Next(-10, 11));
+        TestPoint P() => RandomPoint(r, scale) with { P0 = [.. RandomPoint(r, scale).P0[..2], 0] };
+        TestPoint c = P(), d = P(), far = P();
+        TestPoint a = Rounded(On(c, d, i % 2 == 0 ? r.NextDouble() : RandomT(r)));
+        TestPoint b = i % 4 < 2 ? far : Rounded(On(c, d, RandomT(r)));
+        return new(i % 4 < 2 ? "from a rounding off the line" : "ends rounded onto the line", [a, b, c, d, P()]);
+    }
+
     private static Scene BuiltSegmentScene(Random r, int i)
     {
-        double unit = Math.ScaleB(1, r.Next(-12, 13));
+        double unit = Unit(r, 12);
         double[] c = Coarse(r, unit), d = i % 25 == 0 ? c : Coarse(r, unit);
         double rho = Pick(r, [-0.5, 0, 0.25, 0.5, 1, 1.5]);
         double[] x = Along(c, d, rho), a, b;
@@ -166,7 +207,7 @@ public static class IncidenceScenes
 
     private static Scene ImplicitSegmentScene(Random r, int i)
     {
-        double unit = Math.ScaleB(1, r.Next(-8, 9));
+        double unit = Unit(r, 8);
         TestPoint c = Pt(Coarse(r, unit)), d = Pt(Coarse(r, unit)), spare = Pt(Coarse(r, unit));
         double t = RandomT(r), t2 = RandomT(r);
         switch (i % 3)
@@ -187,14 +228,24 @@ public static class IncidenceScenes
         }
     }
 
-    // A copy of the scene with one explicit coordinate (an implicit point's first end, for those) moved by one ulp.
+    // A copy of the scene with one point moved by one ulp: an explicit coordinate, or an implicit
+    // point's t or a coordinate of its first end.
     private static Scene Nudged(Random r, Scene s)
     {
         TestPoint[] p = (TestPoint[])s.P.Clone();
         int k = r.Next(p.Length), axis = r.Next(3), ulps = r.Next(2) == 0 ? 1 : -1;
+        if (p[k].IsImplicit && p[k].T != 0 && r.Next(2) == 0)
+        {
+            p[k] = p[k] with { T = ulps > 0 ? Math.BitIncrement(p[k].T) : Math.BitDecrement(p[k].T) };
+            return new($"{s.Kind}, point {k} t moved {ulps} ulp", p);
+        }
         p[k] = p[k].Nudged(axis, ulps);
         return new($"{s.Kind}, point {k} axis {axis} moved {ulps} ulp", p);
     }
+
+    // Mostly near 1, sometimes 2^40 to 2^60 away either way (coordinates stay far inside the accepted range).
+    private static double Unit(Random r, int near) =>
+        Math.ScaleB(1, r.Next(6) == 0 ? (r.Next(2) == 0 ? -1 : 1) * r.Next(40, 61) : r.Next(-near, near + 1));
 
     // A point of the triangle's plane: a corner, an edge point, an inner point or one outside.
     private static (string, double[]) Target(Random r, double[] c, double[] d, double[] e)
@@ -229,6 +280,11 @@ public static class IncidenceScenes
         int k = r.Next(1, 8);
         return new TestPoint(Add(x, Scale(w, -k)), Add(x, Scale(w, 8 - k)), k / 8.0);
     }
+
+    // The implicit point evaluated in doubles as p0·(1 − t) + p1·t, the way a construction would.
+    private static TestPoint Rounded(TestPoint p) => p.P1 is not double[] q
+        ? p
+        : TestPoint.At(p.P0[0] * (1 - p.T) + q[0] * p.T, p.P0[1] * (1 - p.T) + q[1] * p.T, p.P0[2] * (1 - p.T) + q[2] * p.T);
 
     private static TestPoint[] Points(int n, Func<TestPoint> make) => [.. Enumerable.Range(0, n).Select(_ => make())];
 
