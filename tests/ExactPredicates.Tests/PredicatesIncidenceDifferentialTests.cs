@@ -17,7 +17,8 @@ public class PredicatesIncidenceDifferentialTests
         Func<TestPoint[], TestPoint[][]> FromTriangleScene,
         Func<TestPoint[], TestPoint[][]> FromSegmentScene);
 
-    // Argument lists drawn from a scene a, b, c, d, e; each predicate is symmetric under the listed reorders.
+    // Argument lists drawn from a scene a, b, c, d, e: one question with its ends and corners reordered
+    // (the answer must not change), or another edge of the triangle.
     private static readonly Check[] Checks =
     [
         new("LineCrossTriangle",
@@ -54,7 +55,7 @@ public class PredicatesIncidenceDifferentialTests
     public static TheoryData<string> PredicateNames => new(Checks.Select(c => c.Name));
 
     private static readonly Lazy<(Scene[] Triangles, Scene[] Segments)> Scenes =
-        new(() => (IncidenceScenes.TriangleScenes(new Random(2101)).ToArray(), IncidenceScenes.SegmentScenes(new Random(2102)).ToArray()));
+        new(() => (IncidenceScenes.TriangleScenes(new Random(17)).ToArray(), IncidenceScenes.SegmentScenes(new Random(29)).ToArray()));
 
     // The oracle itself answers the hand-made truth tables, so agreement with it means something.
     [Theory]
