@@ -26,10 +26,10 @@ public class NewTurret : NewEntity
             attackTarget = Squad().GetNearAttackTarget(GameObject, true);
     }
 
+    // The air search reads only the shared air lists, so a squad whose object is gone still serves it.
     private EntityBehavior Squad() =>
-        entityController.Exists()
-            ? entityController!
-            : throw new InvalidOperationException($"Turret \"{Name}\" has no squad to find air targets: turrets are spawned by a turret squad.");
+        entityController
+        ?? throw new InvalidOperationException($"Turret \"{Name}\" has no squad to find air targets: turrets are spawned by a turret squad.");
 
     protected override void Death(bool player)
     {

@@ -30,13 +30,21 @@ public class DestroyMissionTarget : Component
     {
         destroyMission!.checkpointIndex++;
         unitCounter = 0;
-        if (targetBehavior.Exists()) targetBehavior!.playerKillUnit -= CountKill;
-        _counting = false;
+        StopCounting();
     }
 
     protected override void OnFrame()
     {
         if (_counting && unitCounter >= count) MissionComplete();
+    }
+
+    // The squad outlives a goal taken out of the scene; its event must not keep the goal counting.
+    protected override void OnDestroyed() => StopCounting();
+
+    private void StopCounting()
+    {
+        if (_counting && targetBehavior is not null) targetBehavior.playerKillUnit -= CountKill;
+        _counting = false;
     }
 
     private void CountKill() => unitCounter++;

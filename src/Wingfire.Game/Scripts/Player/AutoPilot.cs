@@ -84,11 +84,17 @@ public sealed class AutoPilot : Component
     {
         var checkpoint = currentCheckpoint;
         if (!checkpoint.Exists()) yield break;
+        // The aim is taken before the wait, so each round turns toward where the checkpoint lay before the
+        // step's move: the turn lags the flight by one step.
+        var target = Aim(checkpoint!);
         while (Vector3.Distance(Transform.Position, checkpoint!.Position) > ArrivalDistance)
         {
-            var target = Rotation.LookRotation(checkpoint.Position - Transform.Position, Vector3.UnitY);
             Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, target, rotateSpeed * Time.DeltaTime);
+            target = Aim(checkpoint);
             yield return Wait.PhysicsStep;
         }
     }
+
+    private Quaternion Aim(Transform checkpoint) =>
+        Rotation.LookRotation(checkpoint.Position - Transform.Position, Vector3.UnitY);
 }

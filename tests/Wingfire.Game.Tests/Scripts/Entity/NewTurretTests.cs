@@ -59,6 +59,20 @@ public sealed class NewTurretTests : IDisposable
     }
 
     [Fact]
+    public void Outlives_its_squad_and_keeps_finding_air_targets()
+    {
+        var turret = Turret();
+        turret.Attack();
+        EngineObject.Destroy(_squad.GameObject);
+        _engine.Step();
+        // The search reads only the shared air lists, so the gone squad still serves it.
+        var aircraft = Aircraft("Allies", new Vector3(0, 30, 0));
+        _engine.Step();
+        Assert.Equal((aircraft.Transform.Position, false), Assert.Single(Shots(turret)));
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
     public void Without_any_air_target_it_fires_nothing()
     {
         var turret = Turret();

@@ -91,6 +91,16 @@ public sealed class DestroyMissionTests : IDisposable
         Assert.Single(_level.Analytics.Summary(), e => e.StartsWith("complete"));
     }
 
+    [Fact]
+    public void A_goal_removed_from_the_scene_stops_listening_to_its_squad()
+    {
+        EngineObject.Destroy(_first.GameObject);
+        _level.Engine.Step();
+        PlayerKill();
+        Assert.Equal(0, _first.UnitCounter);
+        Assert.Equal(1, _second.UnitCounter);
+    }
+
     [Theory]
     [InlineData(4.9f, false)]
     [InlineData(5.0f, true)]

@@ -1,3 +1,6 @@
+using Wingfire.Engine.Core;
+using Wingfire.Game.Tests.TestSupport;
+
 namespace Wingfire.Game.Tests.Scripts.Mission;
 
 public sealed class EndScoreTests
@@ -25,5 +28,18 @@ public sealed class EndScoreTests
 
         Assert.Equal("Enemies: 3\nTime: 2500\nHealth: 1250\nDestroyed trains: 4000\nTotal: 7753\n", result.Text);
         Assert.Equal(77, result.Coins);
+    }
+
+    [Fact]
+    public void A_win_before_the_level_end_has_started_counts_the_time_from_now()
+    {
+        // A mission that wins on its start may start before the level end: the level is starting now, not at 0.
+        using var engine = new GameEngine();
+        engine.RunSeconds(150);
+        var end = new GameObject("Level End").AddComponent<LevelEnd>();
+
+        var result = EndScore.Apply(end, 2500, "Destroyed trains: {0}\n", 4000, 100, 200);
+
+        Assert.Contains("Time: 2500\n", result.Text);
     }
 }

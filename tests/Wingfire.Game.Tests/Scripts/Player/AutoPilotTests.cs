@@ -63,6 +63,24 @@ public class AutoPilotTests : IDisposable
         Assert.Equal(90f, Aircraft(rig).EulerAngles.Y, 2);
     }
 
+    [Fact]
+    public void EachRoundTurnsTowardTheAimTakenBeforeTheLastStepsMove()
+    {
+        var rig = Circuit(new Vector3(100, 0, 0));
+        rig.Pilot.rotateSpeed = 45;
+        Aircraft(rig).Position = Vector3.Zero;
+        Aircraft(rig).Rotation = Quaternion.Identity;
+        rig.Pilot.Active(true); // aims east from the origin, turns 0.9°, then takes its aim anew from there
+
+        // Moved to due south of the checkpoint before the next step: that step still turns toward the east
+        // taken before the move; the aim from the new place (north, heading 0) counts from the step after.
+        Aircraft(rig).Position = new Vector3(100, 0, -100);
+        _engine.Step();
+        Assert.Equal(1.8f, Aircraft(rig).EulerAngles.Y, 3);
+        _engine.Step();
+        Assert.Equal(0.9f, Aircraft(rig).EulerAngles.Y, 3);
+    }
+
     [Theory]
     [InlineData(0.9f, 1)]
     [InlineData(1.1f, 0)]

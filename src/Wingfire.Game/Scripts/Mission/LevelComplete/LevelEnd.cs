@@ -36,8 +36,13 @@ public partial class LevelEnd : Component
     /// <summary>The level has been won; nothing clears it for the rest of the scene.</summary>
     public bool IsWin => _isWin;
 
-    /// <summary>Scaled seconds since the application started, read when the level started.</summary>
-    public float LevelStartTime { get; private set; }
+    private float? _levelStartTime;
+
+    /// <summary>
+    /// Scaled seconds since the application started, read when the level started. Before this component has
+    /// started (a mission that wins on its own start may start first) the level is starting now.
+    /// </summary>
+    public float LevelStartTime => _levelStartTime ?? Time.Elapsed;
 
     /// <summary>Stores the mission's result for the panel and the complete report.</summary>
     public void SetEndGameData(string mainText, int finalScore, int coins)
@@ -106,7 +111,7 @@ public partial class LevelEnd : Component
     protected override void OnStart()
     {
         Time.TimeScale = 1;
-        LevelStartTime = Time.Elapsed;
+        _levelStartTime = Time.Elapsed;
         AnalyticsEvents.ProgressionStart(SceneManager.ActiveScene.Name);
     }
 
