@@ -68,8 +68,9 @@ public abstract partial class NewEntity : Component
     {
         if (moveType == MoveType.navMesh)
         {
-            navMeshAgent = GetComponent<NavigationAgent>();
-            navMeshAgent!.Speed = moveSpeed;
+            navMeshAgent = GetComponent<NavigationAgent>()
+                ?? throw new InvalidOperationException($"\"{Name}\" moves by navigation mesh but has no navigation agent.");
+            navMeshAgent.Speed = moveSpeed;
             if (!navMeshRotate) navMeshAgent.UpdateRotation = false;
         }
         if (weapon.Exists()) weapon!.GameObject.Tag = Tag;

@@ -110,6 +110,12 @@ public sealed partial class Player : Entity
         Respawn();
     }
 
+    // The registry is static: left set, it would hold the unloaded level's objects until the next level.
+    protected override void OnDestroyed()
+    {
+        if (EntityList.player == this) EntityList.player = null;
+    }
+
     /// <summary>Puts the aircraft back into play at a respawn point, protected for <see cref="protectionTime"/>.</summary>
     public void Respawn()
     {

@@ -37,11 +37,18 @@ public class RocketGun : Weapon
         if (rocketReload.Exists()) rocketReload.GameObject.SetActive(false);
     }
 
-    /// <summary>A reload cut short by a deactivation must not block every later one.</summary>
+    [NotCopied] private Routine? _reloading;
+    [NotCopied] private Routine? _cooling;
+
+    /// <summary>
+    /// A reload or cooldown cut short by a deactivation must not block the launcher for good. Only the object's
+    /// deactivation ends them: a component switched off and on keeps its routines, and their flags with them,
+    /// or a second reload would mount another rocket over the first.
+    /// </summary>
     protected override void OnEnabled()
     {
-        base.OnEnabled();
-        reload = false;
+        if (_cooling is not { IsRunning: true }) base.OnEnabled();
+        if (_reloading is not { IsRunning: true }) reload = false;
     }
 
     public override void Shoot(Vector3 target, bool player)
@@ -58,7 +65,7 @@ public class RocketGun : Weapon
         rockets[rocketIndex] = null;
         Arm(projectile, player);
         projectile.Transform.LookAt(target);
-        StartRoutine(Cooldown());
+        _cooling = StartRoutine(Cooldown());
         rocketIndex = rocketIndex == 0 ? 1 : 0;
     }
 
@@ -66,7 +73,7 @@ public class RocketGun : Weapon
     {
         // With both slots full a reload would end inside this call; skipping it changes nothing.
         if (reload || (Holds(0) && Holds(1))) return;
-        StartRoutine(Reload());
+        _reloading = StartRoutine(Reload());
     }
 
     private IEnumerator Reload()

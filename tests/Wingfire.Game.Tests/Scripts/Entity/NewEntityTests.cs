@@ -124,6 +124,18 @@ public class NewEntityTests : IDisposable
         Assert.Equal(1, unit.Inits);
     }
 
+    [Fact]
+    public void ANavigatingUnitWithoutAnAgentIsRefusedByName()
+    {
+        var unit = new GameObject("Walker") { Tag = "Enemies" }.AddComponent<Unit>();
+        unit.moveType = MoveType.navMesh;
+
+        var error = Assert.Throws<InvalidOperationException>(() => unit.Init(null));
+
+        Assert.Contains("\"Walker\"", error.Message);
+        Assert.Equal(0, unit.Inits);
+    }
+
     [Theory]
     [InlineData(5f, 5f)]
     [InlineData(2f, 4f)]

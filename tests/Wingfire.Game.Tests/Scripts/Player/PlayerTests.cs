@@ -39,6 +39,19 @@ public class PlayerTests : IDisposable
         Assert.Equal(100, rig.Player.Hp);
     }
 
+    [Fact]
+    public void ADestroyedAircraftIsNoLongerTheRegisteredPlayer()
+    {
+        // A scene load destroys the aircraft; the registry must not keep the old level alive.
+        var rig = new AircraftRig();
+        _engine.Step();
+
+        EngineObject.Destroy(rig.Root);
+        _engine.Step();
+
+        Assert.Null(EntityList.player);
+    }
+
     [Theory]
     [InlineData(101f, false, false, false)]
     [InlineData(100f, true, false, false)]

@@ -145,6 +145,26 @@ public class RocketGunTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingTheLauncherOffAndOnMidReloadStillMountsOneRocketPerSlot()
+    {
+        _gun.rocketReloadTime = 0.2f;
+        _gun.cooldownTime = 1;
+        _engine.Step();
+        _gun.Shoot(Sky, true);
+        _engine.Step();
+
+        // The object stays active, so the running reload and cooldown go on and keep their flags.
+        _gun.Enabled = false;
+        _gun.Enabled = true;
+        Assert.True(_gun.reload);
+        Assert.True(_gun.cooldown);
+        _engine.RunSeconds(0.6f);
+
+        Assert.Equal(1, _gun.gunpoint!.ChildCount);
+        Assert.Same(_gun.gunpoint, Slot(0).Transform.Parent);
+    }
+
+    [Fact]
     public void WithoutItsOwnFillTheLauncherUsesTheFireControls()
     {
         var controller = new GameObject("Fire control").AddComponent<WeaponController>();
