@@ -71,20 +71,15 @@ public partial class DelaunayTetrahedralization
         Int4 J = GetTetrahedronNeighbors(t);
         Int4 K = GetTetrahedronNeighbors(u);
 
-        flipWorkSet.Remove(t);
-        flipWorkSet.Remove(u);
-        RemoveTetrahedron(t);
-        RemoveTetrahedron(u);
+        RemoveFlipped(t);
+        RemoveFlipped(u);
 
         int F1 = CreateNewTetrahedron(U0, U1, q, p);
         int F2 = CreateNewTetrahedron(U1, U2, q, p);
         int F3 = CreateNewTetrahedron(U2, U0, q, p);
 
-        incidentTetrahedrons[U0] = F1;
-        incidentTetrahedrons[U1] = F1;
+        SetIncident(F1, U0, U1, p, q);
         incidentTetrahedrons[U2] = F2;
-        incidentTetrahedrons[p] = F1;
-        incidentTetrahedrons[q] = F1;
 
         SetTetrahedronNeighbors(F1, K.int1, F3, F2, J.int3);
         SetTetrahedronNeighbors(F2, K.int2, F1, F3, J.int2);
@@ -116,21 +111,15 @@ public partial class DelaunayTetrahedralization
         SetBase(v, U0, U1, p);
         Int4 L = GetTetrahedronNeighbors(v);
 
-        flipWorkSet.Remove(t);
-        flipWorkSet.Remove(u);
-        flipWorkSet.Remove(v);
-        RemoveTetrahedron(t);
-        RemoveTetrahedron(u);
-        RemoveTetrahedron(v);
+        RemoveFlipped(t);
+        RemoveFlipped(u);
+        RemoveFlipped(v);
 
         int F1 = CreateNewTetrahedron(U2, U0, q, p);
         int F2 = CreateNewTetrahedron(U2, q, U1, p);
 
-        incidentTetrahedrons[U0] = F1;
+        SetIncident(F1, U0, U2, p, q);
         incidentTetrahedrons[U1] = F2;
-        incidentTetrahedrons[U2] = F1;
-        incidentTetrahedrons[p] = F1;
-        incidentTetrahedrons[q] = F1;
 
         SetTetrahedronNeighbors(F1, O.int3, F2, L.int1, N.int1);
         SetTetrahedronNeighbors(F2, O.int2, N.int2, L.int2, F1);
@@ -169,25 +158,18 @@ public partial class DelaunayTetrahedralization
         Int4 L = GetTetrahedronNeighbors(v);
         Int4 W = GetTetrahedronNeighbors(x);
 
-        flipWorkSet.Remove(t);
-        flipWorkSet.Remove(u);
-        flipWorkSet.Remove(v);
-        flipWorkSet.Remove(x);
-        RemoveTetrahedron(t);
-        RemoveTetrahedron(u);
-        RemoveTetrahedron(v);
-        RemoveTetrahedron(x);
+        RemoveFlipped(t);
+        RemoveFlipped(u);
+        RemoveFlipped(v);
+        RemoveFlipped(x);
 
         int F1 = CreateNewTetrahedron(U2, U0, q, p);
         int F2 = CreateNewTetrahedron(U2, q, U1, p);
         int F3 = CreateNewTetrahedron(r, q, U0, p);
         int F4 = CreateNewTetrahedron(r, U1, q, p);
 
-        incidentTetrahedrons[U0] = F1;
+        SetIncident(F1, U0, U2, p, q);
         incidentTetrahedrons[U1] = F2;
-        incidentTetrahedrons[U2] = F1;
-        incidentTetrahedrons[p] = F1;
-        incidentTetrahedrons[q] = F1;
         incidentTetrahedrons[r] = F3;
 
         SetTetrahedronNeighbors(F1, O.int3, F2, F3, N.int1);
@@ -208,5 +190,12 @@ public partial class DelaunayTetrahedralization
         flipWorkSet.Add(F2);
         flipWorkSet.Add(F3);
         flipWorkSet.Add(F4);
+    }
+
+    // A tetrahedron that a flip replaces leaves the work set with its slot.
+    private void RemoveFlipped(int t)
+    {
+        flipWorkSet.Remove(t);
+        RemoveTetrahedron(t);
     }
 }
