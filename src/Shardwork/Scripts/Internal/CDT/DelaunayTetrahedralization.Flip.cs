@@ -6,8 +6,15 @@ public partial class DelaunayTetrahedralization
 {
     private void FlipUntilDelaunay(int p)
     {
-        while (flipWorkSet.Count > 0)
+        // Every flip removes a tetrahedron without p (u) and creates only tetrahedra with p, so there are
+        // at most as many flips as slots now, each adding at most four entries; any step beyond that
+        // count means a broken store rather than a long insertion.
+        long limit = flipWorkSet.Count + 5L * (tetrahedrons.Count / 4);
+        for (long step = 0; flipWorkSet.Count > 0; step++)
         {
+            if (step > limit)
+                throw new InvalidOperationException(
+                    $"Restoring the Delaunay property around point {p} took more than {limit} steps: the store is broken.");
             int t = flipWorkSet.First;
             flipWorkSet.Remove(t);
 

@@ -87,8 +87,12 @@ public partial class DelaunayTetrahedralization
         lowerRing.Clear();
         int last = tetrahedronNeighbors[4 * t + 1];
         int c = t;
-        while (true)
+        // A ring has at most as many tetrahedra as there are slots; a longer one never closes.
+        int slots = tetrahedrons.Count / 4;
+        for (int k = 0; ; k++)
         {
+            if (k >= slots)
+                throw new InvalidOperationException($"The ring around the edge that point {p} splits does not close.");
             Int4 P = GetTetrahedronPoints(c);
             Int4 N = GetTetrahedronNeighbors(c);
             RemoveTetrahedron(c);
@@ -110,6 +114,9 @@ public partial class DelaunayTetrahedralization
             if (c == last)
                 break;
             c = N.int3;
+            if (c == -1)
+                throw new InvalidOperationException(
+                    $"The ring around the edge {P.int0}–{P.int3} that point {p} splits is open: its last tetrahedron has no neighbour.");
             SetBaseAndPivot(c, P.int0, P.int3);
         }
 
