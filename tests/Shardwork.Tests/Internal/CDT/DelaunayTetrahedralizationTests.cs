@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Shardwork.Internal;
 using Shardwork.Internal.CDT;
 using static Shardwork.Tests.Internal.CDT.TetrahedralizationOracle;
@@ -141,6 +143,21 @@ public class DelaunayTetrahedralizationTests
         Assert.Equal(first, Run(input).tetrahedrons);
         var reversed = Enumerable.Reverse(input).ToList();
         Assert.Equal(first, Run(reversed).tetrahedrons);
+    }
+
+    // The walk's start, the work set's order and every re-pivot are fixed, so a run's arrays are too: a
+    // change meant to be faster must leave these digests of the slots, the links and the incidences alone.
+    [Theory]
+    [InlineData("random", "900B2F00F07200DD")]
+    [InlineData("lattice", "563CCEC767FAF17B")]
+    public void Run_GivesTheRecordedArrays(string input, string digest)
+    {
+        var dt = Run(input == "random" ? RandomCloud(11, 1000, 200f) : Lattice(8, 10f));
+        var all = new List<int>(dt.tetrahedrons);
+        all.AddRange(Field<List<int>>(dt, "tetrahedronNeighbors"));
+        all.AddRange(Field<List<int>>(dt, "incidentTetrahedrons"));
+        byte[] bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(all)).ToArray();
+        Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(bytes))[..16]);
     }
 
     [Fact]
