@@ -77,6 +77,8 @@ public partial class DelaunayTetrahedralization
         int U0 = T.int0, U1 = T.int1, U2 = T.int2;
         Int4 J = GetTetrahedronNeighbors(t);
         Int4 K = GetTetrahedronNeighbors(u);
+        if (KernelCounters.Enabled)
+            KernelCounters.Flips23++;
 
         RemoveFlipped(t);
         RemoveFlipped(u);
@@ -117,6 +119,8 @@ public partial class DelaunayTetrahedralization
 
         SetBase(v, U0, U1, p);
         Int4 L = GetTetrahedronNeighbors(v);
+        if (KernelCounters.Enabled)
+            KernelCounters.Flips32++;
 
         RemoveFlipped(t);
         RemoveFlipped(u);
@@ -164,6 +168,8 @@ public partial class DelaunayTetrahedralization
 
         Int4 L = GetTetrahedronNeighbors(v);
         Int4 W = GetTetrahedronNeighbors(x);
+        if (KernelCounters.Enabled)
+            KernelCounters.Flips44++;
 
         RemoveFlipped(t);
         RemoveFlipped(u);

@@ -248,6 +248,8 @@ public partial class DelaunayTetrahedralization
             if (step > pairs)
                 throw new InvalidOperationException(
                     $"The walk to point {p} at {Describe(p)} went round in a circle: the neighbour links are broken.");
+            if (KernelCounters.Enabled)
+                KernelCounters.WalkSteps++;
             int b = 4 * current;
             int P0 = tetrahedrons[b], P1 = tetrahedrons[b + 1], P2 = tetrahedrons[b + 2], P3 = tetrahedrons[b + 3];
 
