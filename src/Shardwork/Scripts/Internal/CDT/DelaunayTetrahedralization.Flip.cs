@@ -126,11 +126,7 @@ public partial class DelaunayTetrahedralization
         RemoveFlipped(u);
         RemoveFlipped(v);
 
-        int F1 = CreateNewTetrahedron(U2, U0, q, p);
-        int F2 = CreateNewTetrahedron(U2, q, U1, p);
-
-        SetIncident(F1, U0, U2, p, q);
-        incidentTetrahedrons[U1] = F2;
+        var (F1, F2) = CreateBesideU2(U0, U1, U2, p, q);
 
         SetTetrahedronNeighbors(F1, O.int3, F2, L.int1, N.int1);
         SetTetrahedronNeighbors(F2, O.int2, N.int2, L.int2, F1);
@@ -176,13 +172,9 @@ public partial class DelaunayTetrahedralization
         RemoveFlipped(v);
         RemoveFlipped(x);
 
-        int F1 = CreateNewTetrahedron(U2, U0, q, p);
-        int F2 = CreateNewTetrahedron(U2, q, U1, p);
+        var (F1, F2) = CreateBesideU2(U0, U1, U2, p, q);
         int F3 = CreateNewTetrahedron(r, q, U0, p);
         int F4 = CreateNewTetrahedron(r, U1, q, p);
-
-        SetIncident(F1, U0, U2, p, q);
-        incidentTetrahedrons[U1] = F2;
         incidentTetrahedrons[r] = F3;
 
         SetTetrahedronNeighbors(F1, O.int3, F2, F3, N.int1);
@@ -203,6 +195,17 @@ public partial class DelaunayTetrahedralization
         flipWorkSet.Add(F2);
         flipWorkSet.Add(F3);
         flipWorkSet.Add(F4);
+    }
+
+    // The 3-2 and the 4-4 flip both replace the edge U0–U1 by p–q; these are the two new tetrahedra
+    // on U2's side of it, F1 = (U2, U0, q, p) and F2 = (U2, q, U1, p), with their incidences.
+    private (int, int) CreateBesideU2(int U0, int U1, int U2, int p, int q)
+    {
+        int F1 = CreateNewTetrahedron(U2, U0, q, p);
+        int F2 = CreateNewTetrahedron(U2, q, U1, p);
+        SetIncident(F1, U0, U2, p, q);
+        incidentTetrahedrons[U1] = F2;
+        return (F1, F2);
     }
 
     // A tetrahedron that a flip replaces leaves the work set with its slot.
