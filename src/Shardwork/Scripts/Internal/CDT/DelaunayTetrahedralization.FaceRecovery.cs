@@ -92,6 +92,9 @@ public partial class DelaunayTetrahedralization
         var lower = new SlotMap<(int, int, int), (int, int)>(comparer);
         var cavitySet = new SlotSet<int>();
         var pointsOrient = new SlotMap<int, List<Sign>>();
+        var upperOccluders = new List<(int, int, int)>();
+        var lowerOccluders = new List<(int, int, int)>();
+        var candidates = new List<int>();
 
         for (int f = 0; f < inputFaces.Count; f++)
         {
@@ -131,17 +134,17 @@ public partial class DelaunayTetrahedralization
                 return;
             }
 
-            var upperOccluders = new List<(int, int, int)>(upper.Count);
+            upperOccluders.Clear();
             foreach (var entry in upper)
                 upperOccluders.Add(entry.Key);
-            var lowerOccluders = new List<(int, int, int)>(lower.Count);
+            lowerOccluders.Clear();
             foreach (var entry in lower)
                 lowerOccluders.Add(entry.Key);
 
             foreach (int g in cavity)
                 RemoveTetrahedron(g);
 
-            var candidates = new List<int>(above.Count + on.Count);
+            candidates.Clear();
             foreach (int v in above)
                 candidates.Add(v);
             foreach (int v in on)
