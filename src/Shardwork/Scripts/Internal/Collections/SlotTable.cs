@@ -172,7 +172,18 @@ internal struct SlotTable<TKey, TValue> where TKey : notnull
     {
         if (_slotCount == 0)
             return;
-        Array.Clear(_buckets);
+        // The kernel's scratch sets grow large once (a search over every tetrahedron) and then serve
+        // thousands of small searches, each starting with a clear: zero only the chains in use, since
+        // every non-empty bucket heads at a slot below _slotCount.
+        if (_slotCount < _buckets.Length / 8)
+        {
+            for (int i = 0; i < _slotCount; i++)
+                _buckets[Bucket(_entries[i].hash, _shift)] = 0;
+        }
+        else
+        {
+            Array.Clear(_buckets);
+        }
         Array.Clear(_entries, 0, _slotCount);
         _slotCount = 0;
         _freeList = -1;
