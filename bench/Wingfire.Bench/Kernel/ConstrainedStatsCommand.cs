@@ -7,7 +7,7 @@ namespace Wingfire.Bench.Kernel;
 /// Runs the constrained tetrahedralization on benchmark meshes (all, or those named) and prints one JSON
 /// line per mesh: triangles, Steiner points, kept tetrahedra, whether every face was recovered, the
 /// phase times of the fastest of RUNS runs, and the predicate calls of one run with the share that
-/// reached the exact stage. The meshes are known to be closed, so the quadratic input check is skipped.
+/// reached the exact stage, the walk's steps and the flips. The meshes are known to be closed, so the quadratic input check is skipped.
 /// </summary>
 public sealed class ConstrainedStatsCommand : IBenchCommand
 {
@@ -69,7 +69,8 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                 $"\"ms\": {{\"insertion\": {Ms(best.Insertion)}, \"segment_recovery\": {Ms(best.SegmentRecovery)}, " +
                 $"\"face_recovery\": {Ms(best.FaceRecovery)}, \"filter\": {Ms(best.Filter)}, \"total\": {Ms(best.Total)}}}, " +
                 $"\"orient\": {counts.Orient}, \"insphere\": {counts.InCircumsphere}, \"other_predicates\": {counts.Other}, " +
-                $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}}}");
+                $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}, " +
+                $"\"walk_steps\": {counts.WalkSteps}, \"flips\": {counts.Flips23 + counts.Flips32 + counts.Flips44}}}");
         next:;
         }
         return 0;
