@@ -13,7 +13,8 @@ public class ConstrainedBenchmarks
     private List<int> _triangles = [];
     private readonly List<int> _work = [];
 
-    [Params(MeshSet.Icosphere320, MeshSet.Icosphere1280, MeshSet.Icosphere5120, MeshSet.Torus, MeshSet.TwistedBox)]
+    [Params(MeshSet.Icosphere320, MeshSet.Icosphere1280, MeshSet.Icosphere5120, MeshSet.Icosphere20480, MeshSet.Torus,
+        MeshSet.Torus9216, MeshSet.TwistedBox, MeshSet.Building)]
     public MeshSet Set;
 
     [GlobalSetup]

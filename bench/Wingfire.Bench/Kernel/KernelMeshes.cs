@@ -8,21 +8,28 @@ public enum MeshSet
     Icosphere320,
     Icosphere1280,
     Icosphere5120,
+    Icosphere20480,
     Torus,
+    Torus9216,
     TwistedBox,
+    Building,
 }
 
 public static class KernelMeshes
 {
-    /// <summary>Icospheres of radius 50; a torus of 32 × 16 quads; a 40 × 40 × 40 box of 8 × 8 quads per side
-    /// turned by an odd rotation, so rounding bends its flat faces and creases.</summary>
+    /// <summary>Icospheres of radius 50; tori of 32 × 16 and 96 × 48 quads; a 40 × 40 × 40 box of 8 × 8 quads
+    /// per side turned by an odd rotation, so rounding bends its flat faces and creases; and a concave
+    /// building of about 20,000 triangles (see <see cref="Building"/>).</summary>
     public static (List<Vector3> Vertices, List<int> Triangles) Mesh(MeshSet set) => set switch
     {
         MeshSet.Icosphere320 => Icosphere(2),
         MeshSet.Icosphere1280 => Icosphere(3),
         MeshSet.Icosphere5120 => Icosphere(4),
+        MeshSet.Icosphere20480 => Icosphere(5),
         MeshSet.Torus => Torus(32, 16),
+        MeshSet.Torus9216 => Torus(96, 48),
         MeshSet.TwistedBox => TwistedBox(8),
+        MeshSet.Building => Building(),
         _ => throw new ArgumentOutOfRangeException(nameof(set)),
     };
 
@@ -115,6 +122,72 @@ public static class KernelMeshes
                             var (a, b) = corners[side == 0 ? c : 3 - c];
                             q[c] = axis switch { 0 => Vertex(side, a, b), 1 => Vertex(b, side, a), _ => Vertex(a, b, side) };
                         }
+                        t.AddRange([q[0], q[1], q[2], q[0], q[2], q[3]]);
+                    }
+                }
+            }
+        }
+        return (v, t);
+    }
+
+    /// <summary>
+    /// A U-shaped block of 64 × 48 cells around a courtyard open to the front, 14 cells high, with two
+    /// towers of 28 cells on opposite corners; cells of 2 units, every cell face two triangles. Large
+    /// flat walls of many coplanar triangles, re-entrant creases and inner corners, like a level's
+    /// buildings. The towers and the courtyard meet the block only along whole faces, so the surface is
+    /// a closed manifold.
+    /// </summary>
+    private static (List<Vector3>, List<int>) Building()
+    {
+        const int W = 64, D = 48, wing = 16, back = 16, low = 14, high = 28, tower = 14;
+        bool Filled(int x, int y, int z)
+        {
+            if (x < 0 || x >= W || z < 0 || z >= D || y < 0)
+                return false;
+            bool block = x < wing || x >= W - wing || z >= D - back;
+            bool towers = (x < tower && z < tower) || (x >= W - tower && z >= D - tower);
+            return y < low ? block : y < high && towers;
+        }
+
+        var ids = new Dictionary<(int, int, int), int>();
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        int Vertex((int X, int Y, int Z) c)
+        {
+            if (!ids.TryGetValue(c, out int id))
+            {
+                id = v.Count;
+                ids[c] = id;
+                v.Add(new Vector3(c.X - W / 2f, c.Y - high / 2f, c.Z - D / 2f) * 2f);
+            }
+            return id;
+        }
+
+        // Per direction: the cell offset of the neighbour and the quad's corners, wound outward.
+        (int, int, int)[] offsets = [(-1, 0, 0), (1, 0, 0), (0, -1, 0), (0, 1, 0), (0, 0, -1), (0, 0, 1)];
+        (int, int, int)[][] quads =
+        [
+            [(0, 0, 0), (0, 0, 1), (0, 1, 1), (0, 1, 0)],
+            [(1, 0, 0), (1, 1, 0), (1, 1, 1), (1, 0, 1)],
+            [(0, 0, 0), (1, 0, 0), (1, 0, 1), (0, 0, 1)],
+            [(0, 1, 0), (0, 1, 1), (1, 1, 1), (1, 1, 0)],
+            [(0, 0, 0), (0, 1, 0), (1, 1, 0), (1, 0, 0)],
+            [(0, 0, 1), (1, 0, 1), (1, 1, 1), (0, 1, 1)],
+        ];
+        for (int x = 0; x < W; x++)
+        {
+            for (int y = 0; y < high; y++)
+            {
+                for (int z = 0; z < D; z++)
+                {
+                    if (!Filled(x, y, z))
+                        continue;
+                    for (int d = 0; d < 6; d++)
+                    {
+                        var (ox, oy, oz) = offsets[d];
+                        if (Filled(x + ox, y + oy, z + oz))
+                            continue;
+                        int[] q = quads[d].Select(c => Vertex((x + c.Item1, y + c.Item2, z + c.Item3))).ToArray();
                         t.AddRange([q[0], q[1], q[2], q[0], q[2], q[3]]);
                     }
                 }

@@ -19,6 +19,8 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when det[a − d; b − d; c − d] &gt; 0, <c>ZERO</c> when coplanar, else <c>NEGATIVE</c>.</summary>
     public static Sign Orient(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d)
     {
+        if (KernelCounters.Enabled)
+            KernelCounters.Orient++;
         if (IsExplicit(a) & IsExplicit(b) & IsExplicit(c) & IsExplicit(d))
         {
             Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b), pc = Unsafe.As<Point3D>(c), pd = Unsafe.As<Point3D>(d);
@@ -34,6 +36,8 @@ public static partial class PointComputation
     /// </summary>
     public static Sign InCircumsphere(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation p)
     {
+        if (KernelCounters.Enabled)
+            KernelCounters.InCircumsphere++;
         if (IsExplicit(a) & IsExplicit(b) & IsExplicit(c) & IsExplicit(d) & IsExplicit(p))
         {
             Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b), pc = Unsafe.As<Point3D>(c),
@@ -48,6 +52,7 @@ public static partial class PointComputation
     /// <summary>The sign of (a − c)·(b − c): <c>POSITIVE</c> when the angle at c is acute.</summary>
     public static Sign DotProductSign(IPointLocation a, IPointLocation b, IPointLocation c)
     {
+        CountOther();
         Begin(a, b, c);
         return (Sign)Predicates.DotProductSign();
     }
@@ -55,6 +60,7 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when the closed segment a–b meets the closed triangle c, d, e.</summary>
     public static Sign LineCrossTriangle(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation e)
     {
+        CountOther();
         Begin(a, b, c, d, e);
         return FromBool(Predicates.LineCrossTriangle());
     }
@@ -62,6 +68,7 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when the closed segment a–b meets the open triangle c, d, e.</summary>
     public static Sign LineCrossInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation e)
     {
+        CountOther();
         Begin(a, b, c, d, e);
         return FromBool(Predicates.LineCrossInnerTriangle());
     }
@@ -69,6 +76,7 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when the open segment a–b meets the open triangle c, d, e.</summary>
     public static Sign InnerSegmentCrossInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation e)
     {
+        CountOther();
         Begin(a, b, c, d, e);
         return FromBool(Predicates.InnerSegmentCrossInnerTriangle());
     }
@@ -76,6 +84,7 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when the closed segment a–b meets the open segment c–d.</summary>
     public static Sign SegmentCrossInnerSegment(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d)
     {
+        CountOther();
         Begin(a, b, c, d);
         return FromBool(Predicates.SegmentCrossInnerSegment());
     }
@@ -83,6 +92,7 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when a lies in the open segment b–c.</summary>
     public static Sign PointInInnerSegment(IPointLocation a, IPointLocation b, IPointLocation c)
     {
+        CountOther();
         Begin(a, b, c);
         return FromBool(Predicates.PointInInnerSegment());
     }
@@ -90,6 +100,7 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when a lies in the open triangle b, c, d.</summary>
     public static Sign PointInInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d)
     {
+        CountOther();
         Begin(a, b, c, d);
         return FromBool(Predicates.PointInInnerTriangle());
     }
@@ -97,8 +108,16 @@ public static partial class PointComputation
     /// <summary><c>POSITIVE</c> when a lies in the closed triangle b, c, d.</summary>
     public static Sign PointInTriangle(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d)
     {
+        CountOther();
         Begin(a, b, c, d);
         return FromBool(Predicates.PointInTriangle());
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CountOther()
+    {
+        if (KernelCounters.Enabled)
+            KernelCounters.OtherPredicates++;
     }
 
     // The library answers Orient3D and InCircumsphere with the opposite sign convention (and only −1, 0 or 1).

@@ -93,20 +93,5 @@ internal static class ConstrainedFixture
         Assert.Equal(ExactSixVolume(Exact(dt.points[0]), Exact(dt.points[1]), Exact(dt.points[2]), Exact(dt.points[3])), sum);
     }
 
-    private static BigInteger Exact(double v, int scale)
-    {
-        if (v == 0)
-            return BigInteger.Zero;
-        long bits = BitConverter.DoubleToInt64Bits(v);
-        int exponent = (int)((bits >> 52) & 0x7FF);
-        long mantissa = bits & 0xFFFFFFFFFFFFFL;
-        if (exponent == 0)
-            exponent = 1;
-        else
-            mantissa |= 1L << 52;
-        int shift = exponent - 1075 + scale;
-        Assert.True(shift >= 0, $"{v} is finer than 2^-{scale}");
-        BigInteger result = new BigInteger(mantissa) << shift;
-        return v < 0 ? -result : result;
-    }
+    private static BigInteger Exact(double v, int scale) => Dyadic.From(v).Scaled(scale);
 }

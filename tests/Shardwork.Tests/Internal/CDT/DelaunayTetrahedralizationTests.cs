@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Shardwork.Internal;
 using Shardwork.Internal.CDT;
 using static Shardwork.Tests.Internal.CDT.TetrahedralizationOracle;
@@ -143,6 +145,21 @@ public class DelaunayTetrahedralizationTests
         Assert.Equal(first, Run(reversed).tetrahedrons);
     }
 
+    // The walk's start, the work set's order and every re-pivot are fixed, so a run's arrays are too: a
+    // change meant to be faster must leave these digests of the slots, the links and the incidences alone.
+    [Theory]
+    [InlineData("random", "900B2F00F07200DD")]
+    [InlineData("lattice", "563CCEC767FAF17B")]
+    public void Run_GivesTheRecordedArrays(string input, string digest)
+    {
+        var dt = Run(input == "random" ? RandomCloud(11, 1000, 200f) : Lattice(8, 10f));
+        var all = new List<int>(dt.tetrahedrons);
+        all.AddRange(Field<List<int>>(dt, "tetrahedronNeighbors"));
+        all.AddRange(Field<List<int>>(dt, "incidentTetrahedrons"));
+        byte[] bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(all)).ToArray();
+        Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(bytes))[..16]);
+    }
+
     [Fact]
     public void SymbolicTieBreak_DependsOnlyOnThePointsAndOrientation()
     {
@@ -206,6 +223,69 @@ public class DelaunayTetrahedralizationTests
         Assert.Contains(existing == 0 ? "bounding tetrahedron" : $"coincides with point {existing}", error.Message);
         Assert.Equal(before, dt.tetrahedrons);
         Assert.Empty(dt.FindStructuralFaults());
+    }
+
+    // A broken store must end an insertion with an error naming the break, never a hang or an index error
+    // far from its cause: the walk that goes round in a circle.
+    [Fact]
+    public void WalkInACircleOfBrokenLinks_EndsWithAClearError()
+    {
+        var dt = Run(RandomCloud(7, 40, 100));
+        int p = (int)Call(dt, "CreateNewPoint", new Vector3(3.5f, -2.25f, 1.125f))!;
+        List<int> outside = LiveSlots(dt).Where(t => !Contains(dt, t, p)).ToList();
+        int start = LiveSlots(dt).First();
+        Assert.Equal(start, outside[0]);
+        var neighbors = Field<List<int>>(dt, "tetrahedronNeighbors");
+        int[] circle = [outside[0], outside[1], outside[2]];
+        for (int k = 0; k < 3; k++)
+        {
+            for (int i = 0; i < 4; i++)
+                neighbors[4 * circle[k] + i] = circle[(k + 1) % 3];
+        }
+
+        var error = Assert.Throws<InvalidOperationException>(() => Call(dt, "AddNewPoint", p));
+        Assert.Contains($"walk to point {p}", error.Message);
+    }
+
+    // The ring of tetrahedra around a split edge with its links cut: the split stops at the open end.
+    [Fact]
+    public void EdgeRingWithCutLinks_EndsWithAClearError()
+    {
+        Vector3 a = new(0, 0, 0), b = new(2, 0, 0);
+        var dt = Run([a, b, new(1, 5, 1), new(1, -5, 1), new(1, 0, -5), new(-4, 1, 4)]);
+        int e0 = ConstrainedFixture.IndexOf(dt, a), e1 = ConstrainedFixture.IndexOf(dt, b);
+        List<int> ring = LiveSlots(dt).Where(t => dt.HasPoint(t, e0) && dt.HasPoint(t, e1)).ToList();
+        Assert.True(ring.Count >= 3);
+        var neighbors = Field<List<int>>(dt, "tetrahedronNeighbors");
+        foreach (int t in ring)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                if (ring.Contains(neighbors[4 * t + i]))
+                    neighbors[4 * t + i] = -1;
+            }
+        }
+        int p = (int)Call(dt, "CreateNewPoint", new Vector3(1, 0, 0))!;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Call(dt, "AddNewPoint", p));
+        Assert.Contains($"that point {p} splits is open", error.Message);
+    }
+
+    private static T Field<T>(DelaunayTetrahedralization dt, string name) => ConstrainedFixture.Field<T>(dt, name);
+
+    // Whether slot t holds point p in its closed interior.
+    private static bool Contains(DelaunayTetrahedralization dt, int t, int p)
+    {
+        Int4 q = dt.GetTetrahedronPoints(t);
+        for (int f = 0; f < 4; f++)
+        {
+            IPointLocation x = dt.points[q[DelaunayTetrahedralization.TETRAHEDRON_FACET[f, 0]]];
+            IPointLocation y = dt.points[q[DelaunayTetrahedralization.TETRAHEDRON_FACET[f, 1]]];
+            IPointLocation z = dt.points[q[DelaunayTetrahedralization.TETRAHEDRON_FACET[f, 2]]];
+            if (PointComputation.Orient(x, y, z, dt.points[p]) == Sign.NEGATIVE)
+                return false;
+        }
+        return true;
     }
 
     private static Vector3 SpherePoint(int i)

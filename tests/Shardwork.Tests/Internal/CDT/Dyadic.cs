@@ -42,6 +42,13 @@ internal readonly struct Dyadic : IEquatable<Dyadic>
 
     public int Sign => M.Sign;
 
+    /// <summary>The value as a whole number of 2^-<paramref name="scale"/>; asserts that it is one.</summary>
+    public BigInteger Scaled(int scale)
+    {
+        Assert.True(M.IsZero || E + scale >= 0, $"{this} is finer than 2^-{scale}");
+        return M.IsZero ? BigInteger.Zero : M << (E + scale);
+    }
+
     public static Dyadic operator +(Dyadic a, Dyadic b)
     {
         if (a.M.IsZero) return b;

@@ -54,7 +54,9 @@ public class FaceInformationTests
     [Fact]
     public void ABox_GivesSixFacesOfTwoTriangles()
     {
-        var (vertices, triangles) = ConstrainedMeshes.Box(new(-1, -1, -1), new(1, 1, 1));
+        TestMesh box = MeshFixtures.Box(new(-1, -1, -1), new(1, 1, 1));
+        List<Vector3> vertices = box.Vertices;
+        List<int> triangles = box.CopyTriangles();
         var dt = new DelaunayTetrahedralization();
         SetField(dt, "inputPoints", vertices);
         SetField(dt, "inputTriangles", triangles);

@@ -29,17 +29,17 @@ public class FaceRecoveryTests
     public static TheoryData<string, List<Vector3>, List<int>, bool> Meshes()
     {
         var data = new TheoryData<string, List<Vector3>, List<int>, bool>();
-        void Add(string name, (List<Vector3> v, List<int> t) mesh, bool crossed = false) => data.Add(name, mesh.v, mesh.t, crossed);
-        Add("cube", ConstrainedMeshes.Box(new(-1, -1, -1), new(1, 1, 1)));
-        Add("cube, other diagonals", ConstrainedMeshes.Box(new(-1, -1, -1), new(1, 1, 1), otherDiagonals: true));
-        Add("flat box", ConstrainedMeshes.Box(new(-3, 0, -2), new(4, 0.5f, 5), otherDiagonals: true));
-        Add("twisted prism", ConstrainedMeshes.TwistedPrism(2, 3, 30));
-        Add("strongly twisted prism", ConstrainedMeshes.TwistedPrism(5, 1, 50));
-        Add("L prism", ConstrainedMeshes.LPrism(2, 1));
-        Add("sandwich", ConstrainedMeshes.Sandwich(0.25f, Vector2.Zero), crossed: true);
-        Add("sandwich off centre", ConstrainedMeshes.Sandwich(0.125f, new(3.5f, -2)), crossed: true);
-        Add("sandwich over a diagonal", ConstrainedMeshes.Sandwich(0.5f, new(5, 5)), crossed: true);
-        Add("blob", ConstrainedMeshes.Blob(3, 1, 0.3f, 10));
+        void Add(string name, TestMesh mesh, bool crossed = false) => data.Add(name, mesh.Vertices, mesh.CopyTriangles(), crossed);
+        Add("cube", MeshFixtures.Box(new(-1, -1, -1), new(1, 1, 1)));
+        Add("cube, other diagonals", MeshFixtures.Box(new(-1, -1, -1), new(1, 1, 1), flipDiagonals: true));
+        Add("flat box", MeshFixtures.Box(new(-3, 0, -2), new(4, 0.5f, 5), flipDiagonals: true));
+        Add("twisted prism", MeshFixtures.TwistedPrism(2, 3, 30));
+        Add("strongly twisted prism", MeshFixtures.TwistedPrism(5, 1, 50));
+        Add("L prism", MeshFixtures.LPrism(4, 1));
+        Add("sandwich", MeshFixtures.Sandwich(0.25f, Vector2.Zero), crossed: true);
+        Add("sandwich off centre", MeshFixtures.Sandwich(0.125f, new(3.5f, -2)), crossed: true);
+        Add("sandwich over a diagonal", MeshFixtures.Sandwich(0.5f, new(5, 5)), crossed: true);
+        Add("blob", MeshFixtures.Blob(3, 1, 0.3f, 10));
         return data;
     }
 

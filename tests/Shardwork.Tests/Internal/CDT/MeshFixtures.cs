@@ -36,15 +36,49 @@ internal static class MeshFixtures
     public static TestMesh ByName(string name) => All().Single(m => m.Name == name);
 
     /// <summary>Twelve triangles; with <paramref name="flipDiagonals"/> neighbouring faces split the other way.</summary>
-    public static TestMesh Cube(string name, bool flipDiagonals)
+    public static TestMesh Cube(string name, bool flipDiagonals) =>
+        Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), flipDiagonals, name);
+
+    /// <summary>An axis-aligned box of twelve triangles, each side's two triangles one after the other.</summary>
+    public static TestMesh Box(Vector3 min, Vector3 max, bool flipDiagonals = false, string name = "box")
     {
         var b = new Builder();
-        b.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), flipDiagonals);
+        b.Box(min, max, flipDiagonals);
         return b.Build(name);
     }
 
     /// <summary>An icosahedron subdivided <paramref name="subdivisions"/> times: 20 · 4^n triangles.</summary>
     public static TestMesh Icosphere(int subdivisions, float radius = 10)
+    {
+        var (vertices, triangles) = SubdividedIcosahedron(subdivisions);
+        var mesh = new Builder();
+        mesh.Add(vertices.Select(v => Vector3.Normalize(v) * radius), triangles);
+        return mesh.Build($"icosphere {triangles.Count / 3}");
+    }
+
+    /// <summary>
+    /// A star-shaped blob: an icosahedron subdivided <paramref name="subdivisions"/> times, every vertex
+    /// pushed out to a random radius between <paramref name="minRadius"/> and 1, scaled by <paramref name="scale"/>
+    /// and rounded to 1/64. Spiky enough that tetrahedra of its vertices cross its faces.
+    /// </summary>
+    public static TestMesh Blob(int seed, int subdivisions, float minRadius, float scale)
+    {
+        var (vertices, triangles) = SubdividedIcosahedron(subdivisions);
+        var random = new Random(seed);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            float r = minRadius + (1 - minRadius) * (float)random.NextDouble();
+            Vector3 p = Vector3.Normalize(vertices[i]) * r * scale;
+            vertices[i] = new Vector3(MathF.Round(p.X * 64) / 64, MathF.Round(p.Y * 64) / 64, MathF.Round(p.Z * 64) / 64);
+        }
+        var mesh = new Builder();
+        mesh.Add(vertices, triangles);
+        return mesh.Build("blob");
+    }
+
+    // The icosahedron's twelve corners and twenty faces, each face cut into four per subdivision; the
+    // new vertices are the edge midpoints, not yet pushed out to the sphere.
+    private static (List<Vector3>, List<int>) SubdividedIcosahedron(int subdivisions)
     {
         float g = (1 + MathF.Sqrt(5)) / 2;
         var vertices = new List<Vector3>
@@ -81,9 +115,7 @@ internal static class MeshFixtures
             }
             triangles = next;
         }
-        var mesh = new Builder();
-        mesh.Add(vertices.Select(v => Vector3.Normalize(v) * radius), triangles);
-        return mesh.Build($"icosphere {triangles.Count / 3}");
+        return (vertices, triangles);
     }
 
     /// <summary>A 40 × 1 × 1 box and, 0.05 from the middle of one long edge, a small separate tetrahedron.</summary>
@@ -117,16 +149,19 @@ internal static class MeshFixtures
         return b.Build("cone");
     }
 
-    /// <summary>A triangular prism with its top turned by 30°, each side split along its inward diagonal.</summary>
-    public static TestMesh TwistedPrism()
+    /// <summary>
+    /// A triangular prism whose top is turned against its bottom, each side split along the diagonal that
+    /// makes it fold inward: no tetrahedralization of its six corners alone fills it.
+    /// </summary>
+    public static TestMesh TwistedPrism(float radius = 8, float height = 10, float twistDegrees = 30)
     {
         var b = new Builder();
         int[] bottom = new int[3], top = new int[3];
         for (int i = 0; i < 3; i++)
         {
-            float a = 2 * MathF.PI * i / 3, c = a + MathF.PI / 6;
-            bottom[i] = b.Vertex(new Vector3(8 * MathF.Cos(a), -5, 8 * MathF.Sin(a)));
-            top[i] = b.Vertex(new Vector3(8 * MathF.Cos(c), 5, 8 * MathF.Sin(c)));
+            float a = 2 * MathF.PI * i / 3, c = a + twistDegrees * MathF.PI / 180;
+            bottom[i] = b.Vertex(new Vector3(radius * MathF.Cos(a), -height / 2, radius * MathF.Sin(a)));
+            top[i] = b.Vertex(new Vector3(radius * MathF.Cos(c), height / 2, radius * MathF.Sin(c)));
         }
         b.Triangle(bottom[0], bottom[1], bottom[2]);
         b.Triangle(top[2], top[1], top[0]);
@@ -139,14 +174,15 @@ internal static class MeshFixtures
         return b.Build("twisted prism");
     }
 
-    /// <summary>An L-shaped floor plan extruded: two flat, non-convex faces.</summary>
-    public static TestMesh LPrism()
+    /// <summary>An L-shaped floor plan of <paramref name="size"/> × <paramref name="size"/>, arms 0.4 of it wide,
+    /// extruded to <paramref name="height"/>: two flat, non-convex faces of four triangles each.</summary>
+    public static TestMesh LPrism(float size = 10, float height = 6)
     {
-        Vector2[] plan = [new(0, 0), new(10, 0), new(10, 4), new(4, 4), new(4, 10), new(0, 10)];
+        Vector2[] plan = [new(0, 0), new(1, 0), new(1, 0.4f), new(0.4f, 0.4f), new(0.4f, 1), new(0, 1)];
         var b = new Builder();
         int n = plan.Length;
-        int[] low = plan.Select(p => b.Vertex(new Vector3(p.X, -3, p.Y))).ToArray();
-        int[] high = plan.Select(p => b.Vertex(new Vector3(p.X, 3, p.Y))).ToArray();
+        int[] low = plan.Select(p => b.Vertex(new Vector3(p.X * size, -height / 2, p.Y * size))).ToArray();
+        int[] high = plan.Select(p => b.Vertex(new Vector3(p.X * size, height / 2, p.Y * size))).ToArray();
         // The plan cut at its inner corner (3) into four triangles.
         int[][] cut = [[0, 1, 2], [0, 2, 3], [0, 3, 5], [3, 4, 5]];
         foreach (int[] t in cut)
@@ -214,6 +250,20 @@ internal static class MeshFixtures
         b.Box(new Vector3(-8, -8, -8), new Vector3(8, 8, 8), false);
         b.Box(new Vector3(-3, -2, -4), new Vector3(2, 3, 1), true, inward: true);
         return b.Build("nested boxes");
+    }
+
+    /// <summary>
+    /// A wide flat box with a small box floating just above its top and another inside it just below
+    /// the top: the tetrahedra between the two small boxes cross the top face, which must be recovered.
+    /// </summary>
+    public static TestMesh Sandwich(float gap, Vector2 offset)
+    {
+        Vector3 c = new(offset.X, 0, offset.Y);
+        var b = new Builder();
+        b.Box(new(-8, -2, -8), new(8, 0, 8), false);
+        b.Box(c + new Vector3(-1, gap, -1), c + new Vector3(1, gap + 1, 1), false);
+        b.Box(c + new Vector3(-1.5f, -gap - 1, -0.5f), c + new Vector3(1.5f, -gap, 0.5f), true);
+        return b.Build("sandwich");
     }
 
     /// <summary>Builds meshes component by component, each turned to face out (or in) by its volume sign.</summary>

@@ -91,16 +91,5 @@ internal static class TetrahedralizationOracle
 
     private static BigInteger[] Exact(Point3D p) => [Exact(p.x), Exact(p.y), Exact(p.z)];
 
-    private static BigInteger Exact(double v)
-    {
-        if (v == 0)
-            return BigInteger.Zero;
-        long bits = BitConverter.DoubleToInt64Bits(v);
-        int exponent = (int)((bits >> 52) & 0x7FF);
-        long mantissa = (bits & 0xFFFFFFFFFFFFFL) | (1L << 52);
-        int shift = exponent - 1075 + FloatScale;
-        Assert.True(exponent != 0 && (shift >= 0 || (mantissa & ((1L << -shift) - 1)) == 0), $"{v} is not a float value");
-        BigInteger result = shift >= 0 ? new BigInteger(mantissa) << shift : new BigInteger(mantissa >> -shift);
-        return v < 0 ? -result : result;
-    }
+    private static BigInteger Exact(double v) => Dyadic.From(v).Scaled(FloatScale);
 }

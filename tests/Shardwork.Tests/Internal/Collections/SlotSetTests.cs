@@ -33,6 +33,29 @@ public class SlotSetTests
         }
     }
 
+    // A set that grew large and is then cleared after every few additions, as the kernel's search
+    // scratch is: no chain of an earlier round may survive a clear.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClearsOfALargeTable_LeaveNoStaleEntries(bool colliding)
+    {
+        IEqualityComparer<int> comparer = colliding ? new CollidingComparer() : EqualityComparer<int>.Default;
+        var set = new SlotSet<int>(comparer);
+        for (int k = 0; k < 2000; k++)
+            set.Add(k);
+        for (int round = 0; round < 50; round++)
+        {
+            set.Clear();
+            int[] keys = [round, 3 * round + 1000, 7 * round + 5];
+            foreach (int k in keys)
+                Assert.True(set.Add(k));
+            Assert.Equal(keys.Distinct(), set);
+            Assert.False(set.Contains(round + 1));
+            Assert.False(set.Contains(1999 - round));
+        }
+    }
+
     [Fact]
     public void EmptiedSet_StartsAgainFromTheFirstSlot_UnlikeHashSet()
     {

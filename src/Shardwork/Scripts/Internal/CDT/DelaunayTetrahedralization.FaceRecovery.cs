@@ -8,6 +8,13 @@ namespace Shardwork.Internal.CDT;
 // face's triangles become facets shared by the two refills.
 public partial class DelaunayTetrahedralization
 {
+    // Scratch of the face searches (the cavity of face recovery, the facet flags of the filter), kept so
+    // that a run allocates them once: the region found, the sides of its points, its seeds.
+    private readonly SlotSet<int> faceRegion = new();
+    private readonly SlotMap<int, Sign> faceSides = new();
+    private readonly List<int> faceSeeds = new();
+    private readonly List<int> faceAround = new();
+
     /// <summary>
     /// How many times a constrained run stopped recovering faces early ("bounding face in the middle");
     /// the faces from that one on may be crossed by tetrahedra. 0 after a complete run.
@@ -85,6 +92,9 @@ public partial class DelaunayTetrahedralization
         var lower = new SlotMap<(int, int, int), (int, int)>(comparer);
         var cavitySet = new SlotSet<int>();
         var pointsOrient = new SlotMap<int, List<Sign>>();
+        var upperOccluders = new List<(int, int, int)>();
+        var lowerOccluders = new List<(int, int, int)>();
+        var candidates = new List<int>();
 
         for (int f = 0; f < inputFaces.Count; f++)
         {
@@ -124,17 +134,17 @@ public partial class DelaunayTetrahedralization
                 return;
             }
 
-            var upperOccluders = new List<(int, int, int)>(upper.Count);
+            upperOccluders.Clear();
             foreach (var entry in upper)
                 upperOccluders.Add(entry.Key);
-            var lowerOccluders = new List<(int, int, int)>(lower.Count);
+            lowerOccluders.Clear();
             foreach (var entry in lower)
                 lowerOccluders.Add(entry.Key);
 
             foreach (int g in cavity)
                 RemoveTetrahedron(g);
 
-            var candidates = new List<int>(above.Count + on.Count);
+            candidates.Clear();
             foreach (int v in above)
                 candidates.Add(v);
             foreach (int v in on)
@@ -252,55 +262,17 @@ public partial class DelaunayTetrahedralization
     {
         int first = 3 * inputFaces[face][0];
         int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
-        var orientCache = new SlotMap<int, Sign>();
-        SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[face];
-        SlotSet<int> boundPoints = inputFacesBoundPoints[face];
-        SlotSet<int> flatPoints = inputFacesFlatPoints[face];
+        faceSides.Clear();
+        int start = FindFaceStartTetrahedron(face, c0, c1, c2);
+        CollectFaceRegion(face, start, c0, c1, c2);
 
-        int start = FindFaceStartTetrahedron(face, orientCache, c0, c1, c2);
-
-        var candidates = new SlotSet<int>();
-        var pending = new List<int> { start };
-        candidates.Add(start);
-        var around = new List<int>();
-        foreach (int v in flatPoints)
-        {
-            FindTetrahedronIncident(v, around);
-            foreach (int t in around)
-            {
-                pending.Add(t);
-                candidates.Add(t);
-            }
-        }
-
-        searchQueue.Clear();
-        foreach (int t in pending)
-            searchQueue.Enqueue(t);
-        visitedTetrahedrons.Clear();
-        visitedTetrahedrons.Add(-1);
-        while (searchQueue.TryDequeue(out int t))
-        {
-            if (!visitedTetrahedrons.Add(t))
-                continue;
-            for (int k = 0; k < 4; k++)
-            {
-                Int3 q = GetTetrahedronPoints(t, k);
-                if (!FaceCrossesFacet(q, boundEdges, boundPoints, flatPoints, orientCache, c0, c1, c2))
-                    continue;
-                int n = tetrahedronNeighbors[4 * t + k];
-                searchQueue.Enqueue(n);
-                candidates.Add(n);
-            }
-        }
-
-        candidates.Remove(-1);
         var result = new List<int>();
-        foreach (int t in candidates)
+        foreach (int t in faceRegion)
         {
             bool negative = false, positive = false;
             for (int i = 0; i < 4; i++)
             {
-                Sign s = OrientCache(tetrahedrons[4 * t + i], c0, c1, c2, orientCache);
+                Sign s = FaceSide(tetrahedrons[4 * t + i], c0, c1, c2);
                 negative |= s == Sign.NEGATIVE;
                 positive |= s == Sign.POSITIVE;
             }
@@ -310,25 +282,18 @@ public partial class DelaunayTetrahedralization
         return result;
     }
 
-    private int FindFaceStartTetrahedron(int face, SlotMap<int, Sign> orientCache, int c0, int c1, int c2)
+    // The first tetrahedron on the face's first boundary edge that meets the face: its other two points
+    // straddle the plane through a face triangle, or one of them is in the plane and closes a triangle
+    // of the face with the edge. -1 when there is none.
+    private int FindFaceStartTetrahedron(int face, int c0, int c1, int c2)
     {
         var (e0, e1) = inputFacesBoundEdges[face].First;
         List<int> triangles = inputFaces[face];
         foreach (int t in FindTetrahedronIncident(e0, e1))
         {
-            int q0 = -1, q1 = -1;
-            for (int i = 0; i < 4; i++)
-            {
-                int v = tetrahedrons[4 * t + i];
-                if (v == e0 || v == e1)
-                    continue;
-                if (q0 == -1)
-                    q0 = v;
-                else
-                    q1 = v;
-            }
-            Sign s0 = OrientCache(q0, c0, c1, c2, orientCache);
-            Sign s1 = OrientCache(q1, c0, c1, c2, orientCache);
+            var (q0, q1) = OtherTwoPoints(t, e0, e1);
+            Sign s0 = FaceSide(q0, c0, c1, c2);
+            Sign s1 = FaceSide(q1, c0, c1, c2);
             if (s0 == s1 && s0 != Sign.ZERO)
                 continue;
             if ((int)s0 * (int)s1 < 0)
@@ -347,10 +312,73 @@ public partial class DelaunayTetrahedralization
         return -1;
     }
 
+    // Slot t's two points other than e0 and e1, in position order.
+    private (int, int) OtherTwoPoints(int t, int e0, int e1)
+    {
+        int q0 = -1, q1 = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            int v = tetrahedrons[4 * t + i];
+            if (v == e0 || v == e1)
+                continue;
+            if (q0 == -1)
+                q0 = v;
+            else
+                q1 = v;
+        }
+        return (q0, q1);
+    }
+
+    // Fills faceRegion with the tetrahedra reached from the start and from around the face's interior
+    // points, spreading across the facets that the face may pass through. Both the cavity search of face
+    // recovery and the facet flags of the filter take this region, in this set's order.
+    private void CollectFaceRegion(int f, int start, int c0, int c1, int c2)
+    {
+        faceRegion.Clear();
+        faceRegion.Add(start);
+        faceSeeds.Clear();
+        faceSeeds.Add(start);
+        foreach (int point in inputFacesFlatPoints[f])
+        {
+            FindTetrahedronIncident(point, faceAround);
+            foreach (int t in faceAround)
+            {
+                faceSeeds.Add(t);
+                faceRegion.Add(t);
+            }
+        }
+
+        // The seeds are gathered first: the incidence search empties the queue it shares.
+        searchQueue.Clear();
+        foreach (int t in faceSeeds)
+            searchQueue.Enqueue(t);
+        visitedTetrahedrons.Clear();
+        visitedTetrahedrons.Add(-1);
+        SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[f];
+        SlotSet<int> boundPoints = inputFacesBoundPoints[f], flatPoints = inputFacesFlatPoints[f];
+        while (searchQueue.TryDequeue(out int t))
+        {
+            if (!visitedTetrahedrons.Add(t))
+                continue;
+            for (int k = 0; k < 4; k++)
+            {
+                if (!FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, boundPoints, flatPoints, c0, c1, c2))
+                    continue;
+                int n = tetrahedronNeighbors[4 * t + k];
+                searchQueue.Enqueue(n);
+                faceRegion.Add(n);
+            }
+        }
+        faceRegion.Remove(-1);
+    }
+
+    // A point's side of the face plane, computed once per face.
+    private Sign FaceSide(int q, int c0, int c1, int c2) => OrientCache(q, c0, c1, c2, faceSides);
+
     // Whether the search goes on across facet (f0, f1, f2): the facet lies in the face, meets it along an
     // interior edge, or is pierced by the plane beside a face point or away from the face.
     private bool FaceCrossesFacet(Int3 q, SlotSet<(int, int)> boundEdges, SlotSet<int> boundPoints, SlotSet<int> flatPoints,
-        SlotMap<int, Sign> orientCache, int c0, int c1, int c2)
+        int c0, int c1, int c2)
     {
         bool in0 = boundPoints.Contains(q.int0) || flatPoints.Contains(q.int0);
         bool in1 = boundPoints.Contains(q.int1) || flatPoints.Contains(q.int1);
@@ -364,9 +392,9 @@ public partial class DelaunayTetrahedralization
         if (in2 && in0)
             return !IsBoundEdge(boundEdges, q.int2, q.int0);
 
-        int s0 = (int)OrientCache(q.int0, c0, c1, c2, orientCache);
-        int s1 = (int)OrientCache(q.int1, c0, c1, c2, orientCache);
-        int s2 = (int)OrientCache(q.int2, c0, c1, c2, orientCache);
+        int s0 = (int)FaceSide(q.int0, c0, c1, c2);
+        int s1 = (int)FaceSide(q.int1, c0, c1, c2);
+        int s2 = (int)FaceSide(q.int2, c0, c1, c2);
         if (in0)
             return s1 * s2 < 0;
         if (in1)

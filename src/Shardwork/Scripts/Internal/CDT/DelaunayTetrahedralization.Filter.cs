@@ -1,17 +1,9 @@
-using Shardwork.Internal.Collections;
-
 namespace Shardwork.Internal.CDT;
 
 // The outside filter: flag the facets lying on input faces, then remove every tetrahedron that an even
 // number of them separates from the bounding points.
 public partial class DelaunayTetrahedralization
 {
-    // Scratch of the face searches, kept so that a run allocates them once.
-    private readonly SlotSet<int> faceRegion = new();
-    private readonly SlotMap<int, Sign> faceSides = new();
-    private readonly List<int> faceSeeds = new();
-    private readonly List<int> faceAround = new();
-
     // Per facet entry, whether it lies in the plane of an input face and its tetrahedron was reached by
     // that face's search.
     private List<bool> CalculateNeighborSeparation()
@@ -48,67 +40,12 @@ public partial class DelaunayTetrahedralization
         var (e0, e1) = inputFacesBoundEdges[f].First;
         foreach (int t in FindTetrahedronIncident(e0, e1))
         {
-            int q0 = -1, q1 = -1;
-            for (int k = 0; k < 4; k++)
-            {
-                int v = tetrahedrons[4 * t + k];
-                if (v == e0 || v == e1)
-                    continue;
-                if (q0 < 0)
-                    q0 = v;
-                else
-                    q1 = v;
-            }
+            var (q0, q1) = OtherTwoPoints(t, e0, e1);
             if (TriangleInFace(e0, e1, q0, f) || TriangleInFace(e0, e1, q1, f))
                 return t;
         }
         return -1;
     }
-
-    // Fills faceRegion with the tetrahedra reached from the start and from around the face's interior
-    // points, spreading across the facets that the face may pass through.
-    private void CollectFaceRegion(int f, int start, int c0, int c1, int c2)
-    {
-        faceRegion.Clear();
-        faceRegion.Add(start);
-        faceSeeds.Clear();
-        faceSeeds.Add(start);
-        foreach (int point in inputFacesFlatPoints[f])
-        {
-            FindTetrahedronIncident(point, faceAround);
-            foreach (int t in faceAround)
-            {
-                faceSeeds.Add(t);
-                faceRegion.Add(t);
-            }
-        }
-
-        // The seeds are gathered first: the incidence search empties the queue it shares.
-        searchQueue.Clear();
-        foreach (int t in faceSeeds)
-            searchQueue.Enqueue(t);
-        visitedTetrahedrons.Clear();
-        visitedTetrahedrons.Add(-1);
-        SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[f];
-        SlotSet<int> boundPoints = inputFacesBoundPoints[f], flatPoints = inputFacesFlatPoints[f];
-        while (searchQueue.TryDequeue(out int t))
-        {
-            if (!visitedTetrahedrons.Add(t))
-                continue;
-            for (int k = 0; k < 4; k++)
-            {
-                if (!FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, boundPoints, flatPoints, faceSides, c0, c1, c2))
-                    continue;
-                int n = tetrahedronNeighbors[4 * t + k];
-                searchQueue.Enqueue(n);
-                faceRegion.Add(n);
-            }
-        }
-        faceRegion.Remove(-1);
-    }
-
-    // A point's side of the face plane, computed once per face.
-    private Sign FaceSide(int q, int c0, int c1, int c2) => OrientCache(q, c0, c1, c2, faceSides);
 
     // Flags the facets on input faces, labels the tetrahedra outward-in from the bounding points (a
     // flagged facet flips inside and outside) and removes the outside ones.

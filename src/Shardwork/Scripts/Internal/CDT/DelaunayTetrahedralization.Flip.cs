@@ -6,8 +6,15 @@ public partial class DelaunayTetrahedralization
 {
     private void FlipUntilDelaunay(int p)
     {
-        while (flipWorkSet.Count > 0)
+        // Every flip removes a tetrahedron without p (u) and creates only tetrahedra with p, so there are
+        // at most as many flips as slots now, each adding at most four entries; any step beyond that
+        // count means a broken store rather than a long insertion.
+        long limit = flipWorkSet.Count + 5L * (tetrahedrons.Count / 4);
+        for (long step = 0; flipWorkSet.Count > 0; step++)
         {
+            if (step > limit)
+                throw new InvalidOperationException(
+                    $"Restoring the Delaunay property around point {p} took more than {limit} steps: the store is broken.");
             int t = flipWorkSet.First;
             flipWorkSet.Remove(t);
 
@@ -70,21 +77,18 @@ public partial class DelaunayTetrahedralization
         int U0 = T.int0, U1 = T.int1, U2 = T.int2;
         Int4 J = GetTetrahedronNeighbors(t);
         Int4 K = GetTetrahedronNeighbors(u);
+        if (KernelCounters.Enabled)
+            KernelCounters.Flips23++;
 
-        flipWorkSet.Remove(t);
-        flipWorkSet.Remove(u);
-        RemoveTetrahedron(t);
-        RemoveTetrahedron(u);
+        RemoveFlipped(t);
+        RemoveFlipped(u);
 
         int F1 = CreateNewTetrahedron(U0, U1, q, p);
         int F2 = CreateNewTetrahedron(U1, U2, q, p);
         int F3 = CreateNewTetrahedron(U2, U0, q, p);
 
-        incidentTetrahedrons[U0] = F1;
-        incidentTetrahedrons[U1] = F1;
+        SetIncident(F1, U0, U1, p, q);
         incidentTetrahedrons[U2] = F2;
-        incidentTetrahedrons[p] = F1;
-        incidentTetrahedrons[q] = F1;
 
         SetTetrahedronNeighbors(F1, K.int1, F3, F2, J.int3);
         SetTetrahedronNeighbors(F2, K.int2, F1, F3, J.int2);
@@ -115,22 +119,14 @@ public partial class DelaunayTetrahedralization
 
         SetBase(v, U0, U1, p);
         Int4 L = GetTetrahedronNeighbors(v);
+        if (KernelCounters.Enabled)
+            KernelCounters.Flips32++;
 
-        flipWorkSet.Remove(t);
-        flipWorkSet.Remove(u);
-        flipWorkSet.Remove(v);
-        RemoveTetrahedron(t);
-        RemoveTetrahedron(u);
-        RemoveTetrahedron(v);
+        RemoveFlipped(t);
+        RemoveFlipped(u);
+        RemoveFlipped(v);
 
-        int F1 = CreateNewTetrahedron(U2, U0, q, p);
-        int F2 = CreateNewTetrahedron(U2, q, U1, p);
-
-        incidentTetrahedrons[U0] = F1;
-        incidentTetrahedrons[U1] = F2;
-        incidentTetrahedrons[U2] = F1;
-        incidentTetrahedrons[p] = F1;
-        incidentTetrahedrons[q] = F1;
+        var (F1, F2) = CreateBesideU2(U0, U1, U2, p, q);
 
         SetTetrahedronNeighbors(F1, O.int3, F2, L.int1, N.int1);
         SetTetrahedronNeighbors(F2, O.int2, N.int2, L.int2, F1);
@@ -168,26 +164,17 @@ public partial class DelaunayTetrahedralization
 
         Int4 L = GetTetrahedronNeighbors(v);
         Int4 W = GetTetrahedronNeighbors(x);
+        if (KernelCounters.Enabled)
+            KernelCounters.Flips44++;
 
-        flipWorkSet.Remove(t);
-        flipWorkSet.Remove(u);
-        flipWorkSet.Remove(v);
-        flipWorkSet.Remove(x);
-        RemoveTetrahedron(t);
-        RemoveTetrahedron(u);
-        RemoveTetrahedron(v);
-        RemoveTetrahedron(x);
+        RemoveFlipped(t);
+        RemoveFlipped(u);
+        RemoveFlipped(v);
+        RemoveFlipped(x);
 
-        int F1 = CreateNewTetrahedron(U2, U0, q, p);
-        int F2 = CreateNewTetrahedron(U2, q, U1, p);
+        var (F1, F2) = CreateBesideU2(U0, U1, U2, p, q);
         int F3 = CreateNewTetrahedron(r, q, U0, p);
         int F4 = CreateNewTetrahedron(r, U1, q, p);
-
-        incidentTetrahedrons[U0] = F1;
-        incidentTetrahedrons[U1] = F2;
-        incidentTetrahedrons[U2] = F1;
-        incidentTetrahedrons[p] = F1;
-        incidentTetrahedrons[q] = F1;
         incidentTetrahedrons[r] = F3;
 
         SetTetrahedronNeighbors(F1, O.int3, F2, F3, N.int1);
@@ -208,5 +195,23 @@ public partial class DelaunayTetrahedralization
         flipWorkSet.Add(F2);
         flipWorkSet.Add(F3);
         flipWorkSet.Add(F4);
+    }
+
+    // The 3-2 and the 4-4 flip both replace the edge U0–U1 by p–q; these are the two new tetrahedra
+    // on U2's side of it, F1 = (U2, U0, q, p) and F2 = (U2, q, U1, p), with their incidences.
+    private (int, int) CreateBesideU2(int U0, int U1, int U2, int p, int q)
+    {
+        int F1 = CreateNewTetrahedron(U2, U0, q, p);
+        int F2 = CreateNewTetrahedron(U2, q, U1, p);
+        SetIncident(F1, U0, U2, p, q);
+        incidentTetrahedrons[U1] = F2;
+        return (F1, F2);
+    }
+
+    // A tetrahedron that a flip replaces leaves the work set with its slot.
+    private void RemoveFlipped(int t)
+    {
+        flipWorkSet.Remove(t);
+        RemoveTetrahedron(t);
     }
 }

@@ -93,7 +93,6 @@ public partial class DelaunayTetrahedralization
         SlotMap<(int, int, int), (int, int)> currentBound, bool[,] triSameTet, Sign[,] triOrientFace)
     {
         Span<int> T = [p0, p1, p2, p3];
-        Span<int> side = stackalloc int[4];
         foreach (var entry in currentBound)
         {
             var (k0, k1, k2) = entry.Key;

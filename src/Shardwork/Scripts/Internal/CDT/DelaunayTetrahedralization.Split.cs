@@ -15,11 +15,8 @@ public partial class DelaunayTetrahedralization
         int T2 = CreateNewTetrahedron(P.int2, P.int1, P.int3, p);
         int T3 = CreateNewTetrahedron(P.int0, P.int3, P.int1, p);
 
-        incidentTetrahedrons[P.int0] = T0;
-        incidentTetrahedrons[P.int1] = T0;
-        incidentTetrahedrons[P.int2] = T0;
+        SetIncident(T0, P.int0, P.int1, P.int2, p);
         incidentTetrahedrons[P.int3] = T1;
-        incidentTetrahedrons[p] = T0;
 
         SetTetrahedronNeighbors(T0, N.int0, T1, T2, T3);
         SetTetrahedronNeighbors(T1, N.int1, T3, T2, T0);
@@ -56,12 +53,9 @@ public partial class DelaunayTetrahedralization
         int B2 = CreateNewTetrahedron(P.int1, P.int2, Q, p);
         int B3 = CreateNewTetrahedron(P.int2, P.int0, Q, p);
 
-        incidentTetrahedrons[P.int0] = A3;
-        incidentTetrahedrons[P.int1] = A3;
-        incidentTetrahedrons[P.int3] = A3;
+        SetIncident(A3, P.int0, P.int1, P.int3, p);
         incidentTetrahedrons[P.int2] = A2;
         incidentTetrahedrons[Q] = B1;
-        incidentTetrahedrons[p] = A3;
 
         SetTetrahedronNeighbors(A3, N.int3, B1, A2, A1);
         SetTetrahedronNeighbors(A2, N.int2, B2, A1, A3);
@@ -93,8 +87,12 @@ public partial class DelaunayTetrahedralization
         lowerRing.Clear();
         int last = tetrahedronNeighbors[4 * t + 1];
         int c = t;
-        while (true)
+        // A ring has at most as many tetrahedra as there are slots; a longer one never closes.
+        int slots = tetrahedrons.Count / 4;
+        for (int k = 0; ; k++)
         {
+            if (k >= slots)
+                throw new InvalidOperationException($"The ring around the edge that point {p} splits does not close.");
             Int4 P = GetTetrahedronPoints(c);
             Int4 N = GetTetrahedronNeighbors(c);
             RemoveTetrahedron(c);
@@ -102,11 +100,8 @@ public partial class DelaunayTetrahedralization
             int A = CreateNewTetrahedron(P.int0, P.int1, P.int2, p);
             int B = CreateNewTetrahedron(P.int3, P.int2, P.int1, p);
 
-            incidentTetrahedrons[P.int0] = A;
-            incidentTetrahedrons[P.int1] = A;
-            incidentTetrahedrons[P.int2] = A;
+            SetIncident(A, P.int0, P.int1, P.int2, p);
             incidentTetrahedrons[P.int3] = B;
-            incidentTetrahedrons[p] = A;
 
             SetTetrahedronNeighbors(A, 0, N.int0);
             SetTetrahedronNeighbors(B, 0, N.int2);
@@ -119,6 +114,9 @@ public partial class DelaunayTetrahedralization
             if (c == last)
                 break;
             c = N.int3;
+            if (c == -1)
+                throw new InvalidOperationException(
+                    $"The ring around the edge {P.int0}–{P.int3} that point {p} splits is open: its last tetrahedron has no neighbour.");
             SetBaseAndPivot(c, P.int0, P.int3);
         }
 
@@ -136,6 +134,15 @@ public partial class DelaunayTetrahedralization
             flipWorkSet.Add(Ar);
             flipWorkSet.Add(Br);
         }
+    }
+
+    // Four distinct points of slot t now find it as their incident tetrahedron.
+    private void SetIncident(int t, int a, int b, int c, int d)
+    {
+        incidentTetrahedrons[a] = t;
+        incidentTetrahedrons[b] = t;
+        incidentTetrahedrons[c] = t;
+        incidentTetrahedrons[d] = t;
     }
 
     // The old outer neighbour across facet (f0, f1, f2) now faces the new tetrahedron there.

@@ -1,26 +1,29 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Shardwork.Internal.CDT;
 
 // Tetrahedron slots, their lookups, the predicate wrappers and re-pivoting.
 public partial class DelaunayTetrahedralization
 {
-    // ChangePivot's reorderings, indexed by 4·bi + pi: the old positions that supply the new points, and
-    // the old neighbour entries that follow their facets. Every one is an even permutation.
-    private static readonly byte[][] PivotPoints =
+    // ChangePivot's reorderings, four entries per 4·bi + pi: the old positions that supply the new
+    // points, and the old neighbour entries that follow their facets. Every one is an even permutation;
+    // the pairs that ChangePivot never reorders (bi = pi, and bi = 0 with pi = 3) hold the identity.
+    private static ReadOnlySpan<int> PivotPoints =>
     [
-        [], [0, 2, 3, 1], [0, 3, 1, 2], [],
-        [1, 3, 2, 0], [], [1, 0, 3, 2], [1, 2, 0, 3],
-        [2, 1, 3, 0], [2, 3, 0, 1], [], [2, 0, 1, 3],
-        [3, 2, 1, 0], [3, 0, 2, 1], [3, 1, 0, 2], [],
+        0, 1, 2, 3, 0, 2, 3, 1, 0, 3, 1, 2, 0, 1, 2, 3,
+        1, 3, 2, 0, 0, 1, 2, 3, 1, 0, 3, 2, 1, 2, 0, 3,
+        2, 1, 3, 0, 2, 3, 0, 1, 0, 1, 2, 3, 2, 0, 1, 3,
+        3, 2, 1, 0, 3, 0, 2, 1, 3, 1, 0, 2, 0, 1, 2, 3,
     ];
 
-    private static readonly byte[][] PivotNeighbors =
+    private static ReadOnlySpan<int> PivotNeighbors =>
     [
-        [], [1, 3, 2, 0], [3, 0, 2, 1], [],
-        [2, 0, 1, 3], [], [3, 2, 1, 0], [0, 3, 1, 2],
-        [2, 1, 3, 0], [1, 0, 3, 2], [], [0, 2, 3, 1],
-        [2, 3, 0, 1], [1, 2, 0, 3], [3, 1, 0, 2], [],
+        0, 1, 2, 3, 1, 3, 2, 0, 3, 0, 2, 1, 0, 1, 2, 3,
+        2, 0, 1, 3, 0, 1, 2, 3, 3, 2, 1, 0, 0, 3, 1, 2,
+        2, 1, 3, 0, 1, 0, 3, 2, 0, 1, 2, 3, 0, 2, 3, 1,
+        2, 3, 0, 1, 1, 2, 0, 3, 3, 1, 0, 2, 0, 1, 2, 3,
     ];
 
     // Takes the oldest free slot, or appends one; the neighbours of a new slot are -1.
@@ -176,7 +179,8 @@ public partial class DelaunayTetrahedralization
     private static Sign Negate(Sign s) => (Sign)(-(int)s);
 
     // Moves the point at position bi to 0 and the one at pi to 3 by an even permutation, carrying every
-    // neighbour entry with its facet.
+    // neighbour entry with its facet. Re-pivoting runs several times per flip, so each slot's four
+    // points and four neighbours move as one vector shuffle.
     private void ChangePivot(int tetrahedron, int bi, int pi)
     {
         if (bi == pi)
@@ -186,33 +190,22 @@ public partial class DelaunayTetrahedralization
 
         Span<int> ps = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4);
         Span<int> ns = CollectionsMarshal.AsSpan(tetrahedronNeighbors).Slice(4 * tetrahedron, 4);
-        int P0 = ps[0], P1 = ps[1], P2 = ps[2], P3 = ps[3];
-        int N0 = ns[0], N1 = ns[1], N2 = ns[2], N3 = ns[3];
-        ReadOnlySpan<int> oldPoints = [P0, P1, P2, P3];
-        ReadOnlySpan<int> oldNeighbors = [N0, N1, N2, N3];
-        byte[] pointOrder = PivotPoints[4 * bi + pi];
-        byte[] neighborOrder = PivotNeighbors[4 * bi + pi];
-        for (int i = 0; i < 4; i++)
-        {
-            ps[i] = oldPoints[pointOrder[i]];
-            ns[i] = oldNeighbors[neighborOrder[i]];
-        }
+        int order = 4 * (4 * bi + pi);
+        Vector128.Shuffle(Vector128.Create<int>(ps), Vector128.Create(PivotPoints.Slice(order, 4))).CopyTo(ps);
+        Vector128.Shuffle(Vector128.Create<int>(ns), Vector128.Create(PivotNeighbors.Slice(order, 4))).CopyTo(ns);
     }
 
-    // Makes b0, b1, b2 facet 0 with b0 first; N0 is then the slot across it.
+    // Makes b0, b1, b2 facet 0 with b0 first; N0 is then the slot across it. The pivot is the first
+    // position holding none of the three.
     private void SetBase(int tetrahedron, int b0, int b1, int b2)
     {
-        ReadOnlySpan<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4);
-        int bi = -1, pi = -1;
-        for (int i = 0; i < 4; i++)
-        {
-            int v = s[i];
-            if (v == b0)
-                bi = i;
-            else if (pi < 0 && v != b1 && v != b2)
-                pi = i;
-        }
-        ChangePivot(tetrahedron, bi, pi);
+        var s = Vector128.Create<int>(CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4));
+        uint atB0 = Vector128.Equals(s, Vector128.Create(b0)).ExtractMostSignificantBits();
+        uint atBase = atB0 | Vector128.Equals(s, Vector128.Create(b1)).ExtractMostSignificantBits()
+            | Vector128.Equals(s, Vector128.Create(b2)).ExtractMostSignificantBits();
+        uint others = ~atBase & 0xF;
+        ChangePivot(tetrahedron, atB0 == 0 ? -1 : 31 - BitOperations.LeadingZeroCount(atB0),
+            others == 0 ? -1 : BitOperations.TrailingZeroCount(others));
     }
 
     // Puts p at position 3, so facet 0 is the facet opposite p.

@@ -239,8 +239,17 @@ public partial class DelaunayTetrahedralization
             current++;
         int previous = current;
 
-        while (true)
+        // A step depends only on the current and the previous slot, a neighbour of it or itself: once
+        // the walk has taken more steps than there are such pairs it is going round in a circle, which
+        // a sound store never allows.
+        long pairs = 5L * (tetrahedrons.Count / 4);
+        for (long step = 0; ; step++)
         {
+            if (step > pairs)
+                throw new InvalidOperationException(
+                    $"The walk to point {p} at {Describe(p)} went round in a circle: the neighbour links are broken.");
+            if (KernelCounters.Enabled)
+                KernelCounters.WalkSteps++;
             int b = 4 * current;
             int P0 = tetrahedrons[b], P1 = tetrahedrons[b + 1], P2 = tetrahedrons[b + 2], P3 = tetrahedrons[b + 3];
 

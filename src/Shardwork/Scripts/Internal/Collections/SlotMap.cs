@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 
 namespace Shardwork.Internal.Collections;
 
@@ -18,45 +17,14 @@ namespace Shardwork.Internal.Collections;
 /// </remarks>
 public sealed class SlotMap<TKey, TValue> : IReadOnlyCollection<KeyValuePair<TKey, TValue>> where TKey : notnull
 {
-    private struct Entry
-    {
-        public uint hash;
-        // Occupied: the next slot of the bucket chain, -1 at its end. Free: FreeListStart - next free slot.
-        public int next;
-        public TKey key;
-        public TValue value;
-    }
-
-    private const int FreeListStart = -3;
-
-    private readonly IEqualityComparer<TKey>? _comparer;
-    private int[] _buckets;
-    private Entry[] _entries;
-    private int _shift;
-    private int _slotCount;
-    private int _freeList = -1;
-    private int _freeCount;
-    private int _version;
+    private SlotTable<TKey, TValue> _table;
 
     /// <param name="comparer">Key equality; null for the default one.</param>
     /// <param name="capacity">Slots to reserve before the first growth.</param>
-    public SlotMap(IEqualityComparer<TKey>? comparer = null, int capacity = 0)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
-        // The default comparer of a value type is left null so that the JIT can inline its calls.
-        if (comparer is not null && !(typeof(TKey).IsValueType && ReferenceEquals(comparer, EqualityComparer<TKey>.Default)))
-            _comparer = comparer;
-        else if (!typeof(TKey).IsValueType)
-            _comparer = EqualityComparer<TKey>.Default;
-
-        int size = SlotHashing.TableSize(capacity);
-        _buckets = new int[size];
-        _entries = new Entry[size];
-        _shift = SlotHashing.Shift(size);
-    }
+    public SlotMap(IEqualityComparer<TKey>? comparer = null, int capacity = 0) => _table = new(comparer, capacity);
 
     /// <summary>Number of entries.</summary>
-    public int Count => _slotCount - _freeCount;
+    public int Count => _table.Count;
 
     /// <summary>The value of <paramref name="key"/>; setting an existing key keeps its slot.</summary>
     /// <exception cref="KeyNotFoundException">Reading a key that is not present.</exception>
@@ -64,87 +32,48 @@ public sealed class SlotMap<TKey, TValue> : IReadOnlyCollection<KeyValuePair<TKe
     {
         get
         {
-            int i = FindSlot(key);
+            int i = _table.FindSlot(key);
             if (i < 0)
                 throw new KeyNotFoundException($"The key '{key}' is not in the map.");
-            return _entries[i].value;
+            return _table.EntryAt(i).value;
         }
-        set => Insert(key, value, overwrite: true);
+        set => _table.Insert(key, value, overwrite: true);
     }
 
     /// <summary>Adds a new key.</summary>
     /// <exception cref="ArgumentException">The key is already present.</exception>
     public void Add(TKey key, TValue value)
     {
-        if (!Insert(key, value, overwrite: false))
+        if (_table.Insert(key, value, overwrite: false) < 0)
             throw new ArgumentException($"The key '{key}' is already in the map.", nameof(key));
     }
 
     /// <summary>Adds a new key; false, and nothing changes, when it is already present.</summary>
-    public bool TryAdd(TKey key, TValue value) => Insert(key, value, overwrite: false);
+    public bool TryAdd(TKey key, TValue value) => _table.Insert(key, value, overwrite: false) >= 0;
 
-    public bool ContainsKey(TKey key) => FindSlot(key) >= 0;
+    public bool ContainsKey(TKey key) => _table.FindSlot(key) >= 0;
 
     public bool TryGetValue(TKey key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TValue value)
     {
-        int i = FindSlot(key);
+        int i = _table.FindSlot(key);
         if (i < 0)
         {
             value = default;
             return false;
         }
-        value = _entries[i].value;
+        value = _table.EntryAt(i).value;
         return true;
     }
 
     /// <summary>Removes a key, vacating its slot for the next new key.</summary>
-    public bool Remove(TKey key) => Remove(key, out _);
+    public bool Remove(TKey key) => _table.Remove(key, restartWhenEmptied: false, out _);
 
     /// <summary>Removes a key and returns its value.</summary>
-    public bool Remove(TKey key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TValue value)
-    {
-        uint hash = Hash(key);
-        ref int bucket = ref _buckets[SlotHashing.Bucket(hash, _shift)];
-        Entry[] entries = _entries;
-        int last = -1;
-        for (int i = bucket - 1; i >= 0; last = i, i = entries[i].next)
-        {
-            ref Entry entry = ref entries[i];
-            if (entry.hash != hash || !KeyEquals(entry.key, key))
-                continue;
-
-            if (last < 0)
-                bucket = entry.next + 1;
-            else
-                entries[last].next = entry.next;
-
-            value = entry.value;
-            entry.next = FreeListStart - _freeList;
-            if (RuntimeHelpers.IsReferenceOrContainsReferences<TKey>())
-                entry.key = default!;
-            if (RuntimeHelpers.IsReferenceOrContainsReferences<TValue>())
-                entry.value = default!;
-            _freeList = i;
-            _freeCount++;
-            _version++;
-            return true;
-        }
-        value = default;
-        return false;
-    }
+    public bool Remove(TKey key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TValue value) =>
+        _table.Remove(key, restartWhenEmptied: false, out value);
 
     /// <summary>Empties every slot: the next key takes the first one.</summary>
-    public void Clear()
-    {
-        if (_slotCount == 0)
-            return;
-        Array.Clear(_buckets);
-        Array.Clear(_entries, 0, _slotCount);
-        _slotCount = 0;
-        _freeList = -1;
-        _freeCount = 0;
-        _version++;
-    }
+    public void Clear() => _table.Clear();
 
     /// <summary>Visits the entries in slot order.</summary>
     public Enumerator GetEnumerator() => new(this);
@@ -152,95 +81,6 @@ public sealed class SlotMap<TKey, TValue> : IReadOnlyCollection<KeyValuePair<TKe
     IEnumerator<KeyValuePair<TKey, TValue>> IEnumerable<KeyValuePair<TKey, TValue>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    private bool Insert(TKey key, TValue value, bool overwrite)
-    {
-        uint hash = Hash(key);
-        int b = SlotHashing.Bucket(hash, _shift);
-        Entry[] entries = _entries;
-        for (int i = _buckets[b] - 1; i >= 0; i = entries[i].next)
-        {
-            if (entries[i].hash == hash && KeyEquals(entries[i].key, key))
-            {
-                if (!overwrite)
-                    return false;
-                entries[i].value = value;
-                return true;
-            }
-        }
-
-        int index;
-        if (_freeCount > 0)
-        {
-            index = _freeList;
-            _freeList = FreeListStart - entries[index].next;
-            _freeCount--;
-        }
-        else
-        {
-            if (_slotCount == entries.Length)
-            {
-                Grow();
-                entries = _entries;
-                b = SlotHashing.Bucket(hash, _shift);
-            }
-            index = _slotCount++;
-        }
-
-        ref Entry entry = ref entries[index];
-        entry.hash = hash;
-        entry.key = key;
-        entry.value = value;
-        entry.next = _buckets[b] - 1;
-        _buckets[b] = index + 1;
-        _version++;
-        return true;
-    }
-
-    // Called only when every slot is occupied, so all entries are rehashed and no free list survives.
-    private void Grow()
-    {
-        int size = _entries.Length * 2;
-        var entries = new Entry[size];
-        Array.Copy(_entries, entries, _slotCount);
-        var buckets = new int[size];
-        int shift = SlotHashing.Shift(size);
-        for (int i = 0; i < _slotCount; i++)
-        {
-            ref int bucket = ref buckets[SlotHashing.Bucket(entries[i].hash, shift)];
-            entries[i].next = bucket - 1;
-            bucket = i + 1;
-        }
-        _entries = entries;
-        _buckets = buckets;
-        _shift = shift;
-    }
-
-    private int FindSlot(TKey key)
-    {
-        uint hash = Hash(key);
-        Entry[] entries = _entries;
-        for (int i = _buckets[SlotHashing.Bucket(hash, _shift)] - 1; i >= 0; i = entries[i].next)
-        {
-            if (entries[i].hash == hash && KeyEquals(entries[i].key, key))
-                return i;
-        }
-        return -1;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint Hash(TKey key)
-    {
-        if (key is null)
-            throw new ArgumentNullException(nameof(key));
-        return (uint)(typeof(TKey).IsValueType && _comparer is null
-            ? EqualityComparer<TKey>.Default.GetHashCode(key)
-            : _comparer!.GetHashCode(key));
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool KeyEquals(TKey a, TKey b) =>
-        typeof(TKey).IsValueType && _comparer is null ? EqualityComparer<TKey>.Default.Equals(a, b) : _comparer!.Equals(a, b);
 
     /// <summary>Walks the occupied slots from the first; throws if the map changes meanwhile.</summary>
     public struct Enumerator : IEnumerator<KeyValuePair<TKey, TValue>>
@@ -253,7 +93,7 @@ public sealed class SlotMap<TKey, TValue> : IReadOnlyCollection<KeyValuePair<TKe
         internal Enumerator(SlotMap<TKey, TValue> map)
         {
             _map = map;
-            _version = map._version;
+            _version = map._table.Version;
             _index = 0;
             _current = default;
         }
@@ -264,25 +104,22 @@ public sealed class SlotMap<TKey, TValue> : IReadOnlyCollection<KeyValuePair<TKe
 
         public bool MoveNext()
         {
-            if (_version != _map._version)
-                throw new InvalidOperationException("The map changed during its enumeration.");
-            while (_index < _map._slotCount)
+            int slot = _map._table.NextOccupied(_index, _version);
+            if (slot < 0)
             {
-                ref Entry entry = ref _map._entries[_index++];
-                if (entry.next >= -1)
-                {
-                    _current = new KeyValuePair<TKey, TValue>(entry.key, entry.value);
-                    return true;
-                }
+                _index = _map._table.SlotCount;
+                _current = default;
+                return false;
             }
-            _current = default;
-            return false;
+            ref SlotTable<TKey, TValue>.Entry entry = ref _map._table.EntryAt(slot);
+            _current = new KeyValuePair<TKey, TValue>(entry.key, entry.value);
+            _index = slot + 1;
+            return true;
         }
 
         public void Reset()
         {
-            if (_version != _map._version)
-                throw new InvalidOperationException("The map changed during its enumeration.");
+            _map._table.NextOccupied(0, _version);
             _index = 0;
             _current = default;
         }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Shardwork.Internal.CDT;
+
+namespace Wingfire.Bench.Kernel;
+
+/// <summary>
+/// Runs the constrained tetrahedralization on benchmark meshes (all, or those named) and prints one JSON
+/// line per mesh: triangles, Steiner points, kept tetrahedra, whether every face was recovered, the
+/// phase times of the fastest of RUNS runs, and the predicate calls of one run with the share that
+/// reached the exact stage, the walk's steps and the flips. The meshes are known to be closed, so the quadratic input check is skipped.
+/// </summary>
+public sealed class ConstrainedStatsCommand : IBenchCommand
+{
+    public string Name => "cdt-stats";
+
+    public string Usage => $"cdt-stats [RUNS] [SET...] phase times, Steiner points and predicate calls of benchmark meshes ({string.Join(", ", Enum.GetNames<MeshSet>())})";
+
+    public int Run(string[] args)
+    {
+        int runs = 3;
+        var sets = new List<MeshSet>();
+        foreach (string arg in args)
+        {
+            if (int.TryParse(arg, out int n) && n > 0)
+                runs = n;
+            else if (Enum.TryParse(arg, ignoreCase: true, out MeshSet set))
+                sets.Add(set);
+            else
+            {
+                Console.Error.WriteLine($"usage: {Usage}");
+                return 2;
+            }
+        }
+        if (sets.Count == 0)
+            sets.AddRange(Enum.GetValues<MeshSet>());
+
+        KernelCounts.Enable();
+        var dt = new DelaunayTetrahedralization();
+        foreach (MeshSet set in sets)
+        {
+            var (vertices, triangles) = KernelMeshes.Mesh(set);
+            ConstrainedRunTimes best = default;
+            KernelCounts counts = default;
+            List<int> work = [];
+            for (int r = 0; r < runs; r++)
+            {
+                work = [.. triangles];
+                KernelCounts.Reset();
+                try
+                {
+                    dt.ConstrainedDelaunayTetrahedralize(vertices, work);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    Console.WriteLine($"{{\"set\": \"{set}\", \"triangles\": {triangles.Count / 3}, \"error\": \"{e.Message.Replace("\"", "'")}\"}}");
+                    goto next;
+                }
+                counts = KernelCounts.Read();
+                if (r == 0 || dt.LastRunTimes.Total < best.Total)
+                    best = dt.LastRunTimes;
+            }
+
+            int live = 0;
+            for (int t = 0; t < dt.tetrahedrons.Count / 4; t++)
+                live += dt.tetrahedrons[4 * t] == -1 ? 0 : 1;
+            Console.WriteLine(
+                $"{{\"set\": \"{set}\", \"triangles\": {triangles.Count / 3}, \"steiner\": {dt.insertedPointsMappings.Count}, " +
+                $"\"tetrahedra\": {live}, \"complete\": {(dt.IsComplete ? "true" : "false")}, " +
+                $"\"ms\": {{\"insertion\": {Ms(best.Insertion)}, \"segment_recovery\": {Ms(best.SegmentRecovery)}, " +
+                $"\"face_recovery\": {Ms(best.FaceRecovery)}, \"filter\": {Ms(best.Filter)}, \"total\": {Ms(best.Total)}}}, " +
+                $"\"orient\": {counts.Orient}, \"insphere\": {counts.InCircumsphere}, \"other_predicates\": {counts.Other}, " +
+                $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}, " +
+                $"\"walk_steps\": {counts.WalkSteps}, \"flips\": {counts.Flips23 + counts.Flips32 + counts.Flips44}}}");
+        next:;
+        }
+        return 0;
+    }
+
+    private static string Ms(TimeSpan span) => KernelCounts.Format(span.TotalMilliseconds);
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using ExactPredicates;
+using Shardwork.Internal;
+
+namespace Wingfire.Bench.Kernel;
+
+/// <summary>The kernel's counters and the predicates' exact-stage count, read together over one run.</summary>
+public readonly record struct KernelCounts(long Orient, long InCircumsphere, long Other, long Exact, long WalkSteps, long Flips23, long Flips32, long Flips44)
+{
+    /// <summary>Turns the kernel's counting on; must run before the kernel's first predicate call.</summary>
+    public static void Enable() => AppContext.SetSwitch(KernelCounters.SwitchName, true);
+
+    public static void Reset()
+    {
+        KernelCounters.Reset();
+        Statistics.Reset();
+    }
+
+    public static KernelCounts Read() => new(KernelCounters.Orient, KernelCounters.InCircumsphere, KernelCounters.OtherPredicates,
+        Statistics.ExactEvaluations, KernelCounters.WalkSteps, KernelCounters.Flips23, KernelCounters.Flips32, KernelCounters.Flips44);
+
+    /// <summary>Predicate calls of every kind.</summary>
+    public long Calls => Orient + InCircumsphere + Other;
+
+    /// <summary>Exact evaluations per predicate call; a boolean predicate may evaluate several signs, so
+    /// with many of them this can exceed the share of calls that needed the exact stage.</summary>
+    public double ExactShare => Calls == 0 ? 0 : (double)Exact / Calls;
+
+    public static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}
