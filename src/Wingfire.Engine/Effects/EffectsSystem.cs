@@ -21,10 +21,6 @@ public sealed class EffectsSystem : IEngineSystem, IRenderContributor
         return runtime.GetOrAddSystem(static () => new EffectsSystem());
     }
 
-    /// <summary>The former name of <see cref="Of"/>; kept while branches that call it are merged.</summary>
-    [Obsolete("Use Of(runtime).")]
-    public static EffectsSystem For(EngineRuntime runtime) => Of(runtime);
-
     /// <summary>The number of live particles over every effect.</summary>
     public int ParticleCount
     {

@@ -31,10 +31,6 @@ public sealed partial class InterfaceSystem : IEngineSystem
         return runtime.GetOrAddSystem(() => new InterfaceSystem(runtime));
     }
 
-    /// <summary>The former name of <see cref="Of"/>; kept while branches that call it are merged.</summary>
-    [Obsolete("Use Of(runtime).")]
-    public static InterfaceSystem For(EngineRuntime runtime) => Of(runtime);
-
     /// <summary>The interface system of the current runtime, added when it has none.</summary>
     public static InterfaceSystem Current => Of(EngineRuntime.Require());
 

@@ -22,10 +22,6 @@ public sealed class TweenSystem : IEngineSystem
         return runtime.GetOrAddSystem(static () => new TweenSystem());
     }
 
-    /// <summary>The former name of <see cref="Of"/>; kept while branches that call it are merged.</summary>
-    [Obsolete("Use Of(runtime).")]
-    public static TweenSystem For(EngineRuntime runtime) => Of(runtime);
-
     void IEngineSystem.AdvanceTweens(float deltaTime, float unscaledDeltaTime)
     {
         Scheduler.Kill(IsDestroyedTarget);
