@@ -44,7 +44,7 @@ internal unsafe ref struct LatticeCoordinates
         {
             int at = point * 3 + axis;
             double* e = _components + at * Slot;
-            int n = p.WriteExact(axis, e);
+            int n = p.WriteExact(axis, e, compress: false);
             _lengths[at] = n;
             if (n == 0) continue;
             for (int i = 0; i < n; i++)

@@ -36,7 +36,10 @@ internal static unsafe class Expansion
     }
 
     /// <summary>p0 + t·(p1 − p0) exactly, compressed, at h (five slots); returns its length.</summary>
-    public static int Implicit(double p0, double p1, double t, double* h)
+    public static int Implicit(double p0, double p1, double t, double* h) => Compress(h, ImplicitTerms(p0, p1, t, h));
+
+    /// <summary>p0 + t·(p1 − p0) exactly as a nonoverlapping expansion, not compressed, at h (five slots); returns its length.</summary>
+    public static int ImplicitTerms(double p0, double p1, double t, double* h)
     {
         TwoSum(p1, -p0, out double dh, out double dl);
         TwoProduct(t, dh, out double ah, out double al);
@@ -50,7 +53,7 @@ internal static unsafe class Expansion
             TwoSum(q, ah, out q, out double h1);
             if (h1 != 0) h[k++] = h1;
             if (q != 0) h[k++] = q;
-            return Compress(h, k);
+            return k;
         }
         TwoProduct(t, dl, out double bh, out double bl);
         // t·dl and t·dh, each nonoverlapping, merged, then grown by p0.
@@ -58,7 +61,7 @@ internal static unsafe class Expansion
         double* b = stackalloc double[2] { al, ah };
         double* sum = stackalloc double[4];
         k = Sum(a, 2, b, 2, 1, sum); // zero components are harmless here
-        return Compress(h, Grow(sum, k, p0, h));
+        return Grow(sum, k, p0, h);
     }
 
     /// <summary>h = e + b for one double b. h needs m + 1 slots; returns its length.</summary>

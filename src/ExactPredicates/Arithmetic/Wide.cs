@@ -102,6 +102,17 @@ internal unsafe struct Wide
     public static void Multiply(Wide* a, int na, Wide* b, int nb, Wide* r, int w)
     {
         ulong ma = (ulong)((long)a->L[w - 1] >> 63), mb = (ulong)((long)b->L[w - 1] >> 63);
+        if (na == 1 && nb == 1)
+        {
+            // One limb each, the differences of a narrow lattice: one 128-bit product.
+            ulong hi = Math.BigMul((a->L[0] ^ ma) - ma, (b->L[0] ^ mb) - mb, out ulong lo);
+            ulong* l = r->L;
+            l[0] = lo;
+            if (w > 1) l[1] = hi;
+            for (int k = 2; k < w; k++) l[k] = 0;
+            Negate(r, w, ma ^ mb);
+            return;
+        }
         Wide x, y;
         Magnitude(a, na, ma, &x);
         Magnitude(b, nb, mb, &y);

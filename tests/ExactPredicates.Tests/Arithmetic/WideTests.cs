@@ -80,6 +80,20 @@ public unsafe class WideTests
     }
 
     [Fact]
+    public void MultiplyOfShortOperandsMatchesBigInteger()
+    {
+        foreach ((BigInteger a, BigInteger b, int w) in Cases())
+        {
+            // Limbs that hold each magnitude, as the exact stage passes them.
+            int na = Math.Max(1, (int)((BigInteger.Abs(a).GetBitLength() + 63) / 64)), nb = Math.Max(1, (int)((BigInteger.Abs(b).GetBitLength() + 63) / 64));
+            if (na > w || nb > w) continue;
+            Wide x = From(a, w), y = From(b, w), r;
+            Wide.Multiply(&x, na, &y, nb, &r, w);
+            Assert.Equal(Reduced(a * b, w), ToBig(r, w));
+        }
+    }
+
+    [Fact]
     public void SignIsExactWithinTheRange()
     {
         foreach ((BigInteger a, BigInteger b, int w) in Cases())
