@@ -10,22 +10,32 @@ namespace ExactPredicates;
 /// the exact values rather than from p0, p1 and t keeps the lattice as coarse as the values allow (an
 /// implicit point at t = 1 costs no more than its far end).
 /// </summary>
+/// <remarks>
+/// Components are kept split, as odd mantissas (the sign in the top bit, which a 53-bit mantissa leaves
+/// free) and the exponents of their lowest bits, so each is split only once.
+/// </remarks>
 internal unsafe ref struct LatticeCoordinates
 {
-    private const int Slot = PointRecord.MaxCoordinateLength;
+    /// <summary>Components per coordinate: p0 + t·(p1 − p0) takes at most five.</summary>
+    public const int Slot = PointRecord.MaxCoordinateLength;
 
-    private readonly double* _components;
+    private const ulong SignBit = 1UL << 63;
+
+    private readonly ulong* _mantissas;
+    private readonly int* _lows;
     private readonly int* _lengths;
     private int _high;
 
     /// <summary>Exponent of the lattice; int.MaxValue while every coordinate loaded is zero.</summary>
     public int Low;
 
-    /// <param name="components">Room for 3·5 doubles per point.</param>
-    /// <param name="lengths">Room for 3 ints per point.</param>
-    public LatticeCoordinates(double* components, int* lengths)
+    /// <param name="mantissas">Room for 3·<see cref="Slot"/> per point.</param>
+    /// <param name="lows">Room for 3·<see cref="Slot"/> per point.</param>
+    /// <param name="lengths">Room for 3 per point.</param>
+    public LatticeCoordinates(ulong* mantissas, int* lows, int* lengths)
     {
-        _components = components;
+        _mantissas = mantissas;
+        _lows = lows;
         _lengths = lengths;
         Low = int.MaxValue;
         _high = int.MinValue;
@@ -38,45 +48,30 @@ internal unsafe ref struct LatticeCoordinates
     public readonly bool AllZero => Low == int.MaxValue;
 
     /// <summary>Takes the exact coordinates of one point into slot <paramref name="point"/>.</summary>
+    [SkipLocalsInit]
     public void Load(int point, ref readonly PointRecord p)
     {
+        double* e = stackalloc double[Slot];
         for (int axis = 0; axis < 3; axis++)
         {
             int at = point * 3 + axis;
-            double* e = _components + at * Slot;
             int n = p.WriteExact(axis, e, compress: false);
             _lengths[at] = n;
             if (n == 0) continue;
+            ulong* m = _mantissas + at * Slot;
+            int* lows = _lows + at * Slot;
+            int top = 0;
             for (int i = 0; i < n; i++)
             {
-                Wide.Decompose(e[i], out int low, out int high);
+                double v = e[i];
+                ulong mantissa = Wide.Decompose(v, out int low, out top);
+                m[i] = v < 0 ? mantissa | SignBit : mantissa;
+                lows[i] = low;
                 if (low < Low) Low = low;
             }
-            // Components do not overlap, so the sum stays below twice the largest.
-            Wide.Decompose(e[n - 1], out _, out int top);
+            // Components do not overlap, so the sum stays below twice the largest (the last).
             if (n > 1) top++;
             if (top > _high) _high = top;
-        }
-    }
-
-    /// <summary>Writes one coordinate divided by 2^Low, in width <paramref name="w"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public readonly void Write(int point, int axis, Wide* r, int w)
-    {
-        int at = point * 3 + axis;
-        int n = _lengths[at];
-        double* e = _components + at * Slot;
-        if (n == 0)
-        {
-            for (int i = 0; i < w; i++) r->L[i] = 0;
-            return;
-        }
-        Place(e[0], r, w);
-        for (int i = 1; i < n; i++)
-        {
-            Wide term;
-            Place(e[i], &term, w);
-            Wide.Add(r, &term, r, w);
         }
     }
 
@@ -86,21 +81,33 @@ internal unsafe ref struct LatticeCoordinates
     {
         int at = point * 3 + axis;
         int n = _lengths[at];
-        double* e = _components + at * Slot;
+        ulong* m = _mantissas + at * Slot;
+        int* lows = _lows + at * Slot;
         T sum = default;
         for (int i = 0; i < n; i++)
-        {
-            double v = e[i];
-            ulong m = Wide.Decompose(v, out int low, out _);
-            sum += T.Component(m, v < 0, low - Low);
-        }
+            sum += T.Component(m[i] & ~SignBit, (long)m[i] < 0, lows[i] - Low);
         return sum;
     }
 
+    /// <summary>Writes one coordinate divided by 2^Low, in width <paramref name="w"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly void Place(double v, Wide* r, int w)
+    public readonly void Write(int point, int axis, Wide* r, int w)
     {
-        ulong m = Wide.Decompose(v, out int low, out _);
-        Wide.Set(0, m, v < 0, low - Low, r, w);
+        int at = point * 3 + axis;
+        int n = _lengths[at];
+        ulong* m = _mantissas + at * Slot;
+        int* lows = _lows + at * Slot;
+        if (n == 0)
+        {
+            for (int i = 0; i < w; i++) r->L[i] = 0;
+            return;
+        }
+        Wide.Set(0, m[0] & ~SignBit, (long)m[0] < 0, lows[0] - Low, r, w);
+        for (int i = 1; i < n; i++)
+        {
+            Wide term;
+            Wide.Set(0, m[i] & ~SignBit, (long)m[i] < 0, lows[i] - Low, &term, w);
+            Wide.Add(r, &term, r, w);
+        }
     }
 }

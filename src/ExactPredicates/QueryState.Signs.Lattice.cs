@@ -22,9 +22,10 @@ internal sealed partial class QueryState
     private static unsafe bool TryLatticeOrient3D(QueryState s, in Args args, out int sign)
     {
         sign = 0;
-        double* components = stackalloc double[4 * 3 * PointRecord.MaxCoordinateLength];
+        ulong* mantissas = stackalloc ulong[4 * 3 * LatticeCoordinates.Slot];
+        int* lows = stackalloc int[4 * 3 * LatticeCoordinates.Slot];
         int* lengths = stackalloc int[4 * 3];
-        var c = new LatticeCoordinates(components, lengths);
+        var c = new LatticeCoordinates(mantissas, lows, lengths);
         c.Load(0, ref s.Point(args.A));
         c.Load(1, ref s.Point(args.B));
         c.Load(2, ref s.Point(args.C));
@@ -64,9 +65,10 @@ internal sealed partial class QueryState
     private static unsafe bool TryLatticeInSphere(QueryState s, in Args args, out int sign)
     {
         sign = 0;
-        double* components = stackalloc double[5 * 3 * PointRecord.MaxCoordinateLength];
+        ulong* mantissas = stackalloc ulong[5 * 3 * LatticeCoordinates.Slot];
+        int* lows = stackalloc int[5 * 3 * LatticeCoordinates.Slot];
         int* lengths = stackalloc int[5 * 3];
-        var c = new LatticeCoordinates(components, lengths);
+        var c = new LatticeCoordinates(mantissas, lows, lengths);
         c.Load(0, ref s.Point(args.A));
         c.Load(1, ref s.Point(args.B));
         c.Load(2, ref s.Point(args.C));
