@@ -13,10 +13,6 @@ internal sealed partial class QueryState
     /// <summary>Off only to test the expansion path on inputs the lattice would take.</summary>
     internal static bool LatticeEnabled = true;
 
-    // Limbs that hold magnitudes below 2^bits.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Limbs(int bits) => (bits + 63) >> 6;
-
     // Sign of det[a − d; b − d; c − d] on the lattice, or false when the span is too wide.
     [SkipLocalsInit]
     private static unsafe bool TryLatticeOrient3D(QueryState s, in Args args, out int sign)
@@ -37,25 +33,26 @@ internal sealed partial class QueryState
         int bits = 3 * span + 6;
         if (bits < 64) { sign = Orient3D<Lattice64>(in c); return true; }
         if (bits < 128) { sign = Orient3D<Lattice128>(in c); return true; }
-        if (bits < 256) { sign = Orient3D<Lattice256>(in c); return true; }
+        if (bits < 256) { sign = Orient3D256(in c); return true; }
         int w = Wide.Width(bits);
         if (w == 0) return false;
-        int nd = Limbs(span + 1), nm = Limbs(2 * span + 3);
+        // Each value in the width of its own bound, the narrow ones sign-extended by the products.
+        int wd = Wide.Width(span + 1), wm = Wide.Width(2 * span + 3);
 
         Wide* o = stackalloc Wide[3];
-        Coordinates(in c, 3, o, w);
+        Coordinates(in c, 3, o, wd);
         Wide adx, ady, adz, bdx, bdy, bdz, cdx, cdy, cdz;
-        Differences(in c, 0, o, &adx, &ady, &adz, w);
-        Differences(in c, 1, o, &bdx, &bdy, &bdz, w);
-        Differences(in c, 2, o, &cdx, &cdy, &cdz, w);
+        Differences(in c, 0, o, &adx, &ady, &adz, wd);
+        Differences(in c, 1, o, &bdx, &bdy, &bdz, wd);
+        Differences(in c, 2, o, &cdx, &cdy, &cdz, wd);
 
         Wide bc, ca, ab, p, q;
-        Minor(&bdx, &cdy, &cdx, &bdy, nd, nd, &bc, &p, &q, w);
-        Minor(&cdx, &ady, &adx, &cdy, nd, nd, &ca, &p, &q, w);
-        Minor(&adx, &bdy, &bdx, &ady, nd, nd, &ab, &p, &q, w);
+        Minor(&bdx, &cdy, &cdx, &bdy, wd, wd, &bc, &p, &q, wm);
+        Minor(&cdx, &ady, &adx, &cdy, wd, wd, &ca, &p, &q, wm);
+        Minor(&adx, &bdy, &bdx, &ady, wd, wd, &ab, &p, &q, wm);
 
         Wide det;
-        Cofactor(&adz, &bc, &bdz, &ca, &cdz, &ab, nd, nm, negateMiddle: false, &det, &p, &q, w);
+        Cofactor(&adz, &bc, &bdz, &ca, &cdz, &ab, wd, wm, negateMiddle: false, &det, &p, &q, w);
         sign = Wide.Sign(&det, w);
         return true;
     }
@@ -84,39 +81,40 @@ internal sealed partial class QueryState
         if (bits < 256) { sign = InSphere<Lattice256>(in c); return true; }
         int w = Wide.Width(bits);
         if (w == 0) return false;
-        int nd = Limbs(span + 1), nm = Limbs(2 * span + 3), nl = Limbs(2 * span + 4), nc = Limbs(3 * span + 6);
+        // Each value in the width of its own bound, the narrow ones sign-extended by the products.
+        int wd = Wide.Width(span + 1), wm = Wide.Width(2 * span + 3), wl = Wide.Width(2 * span + 4), wc = Wide.Width(3 * span + 6);
 
         Wide* o = stackalloc Wide[3];
-        Coordinates(in c, 4, o, w);
+        Coordinates(in c, 4, o, wd);
         Wide aex, aey, aez, bex, bey, bez, cex, cey, cez, dex, dey, dez;
-        Differences(in c, 0, o, &aex, &aey, &aez, w);
-        Differences(in c, 1, o, &bex, &bey, &bez, w);
-        Differences(in c, 2, o, &cex, &cey, &cez, w);
-        Differences(in c, 3, o, &dex, &dey, &dez, w);
+        Differences(in c, 0, o, &aex, &aey, &aez, wd);
+        Differences(in c, 1, o, &bex, &bey, &bez, wd);
+        Differences(in c, 2, o, &cex, &cey, &cez, wd);
+        Differences(in c, 3, o, &dex, &dey, &dez, wd);
 
         Wide ab, ac, ad, bc, bd, cd, p, q;
-        Minor(&aex, &bey, &bex, &aey, nd, nd, &ab, &p, &q, w);
-        Minor(&aex, &cey, &cex, &aey, nd, nd, &ac, &p, &q, w);
-        Minor(&aex, &dey, &dex, &aey, nd, nd, &ad, &p, &q, w);
-        Minor(&bex, &cey, &cex, &bey, nd, nd, &bc, &p, &q, w);
-        Minor(&bex, &dey, &dex, &bey, nd, nd, &bd, &p, &q, w);
-        Minor(&cex, &dey, &dex, &cey, nd, nd, &cd, &p, &q, w);
+        Minor(&aex, &bey, &bex, &aey, wd, wd, &ab, &p, &q, wm);
+        Minor(&aex, &cey, &cex, &aey, wd, wd, &ac, &p, &q, wm);
+        Minor(&aex, &dey, &dex, &aey, wd, wd, &ad, &p, &q, wm);
+        Minor(&bex, &cey, &cex, &bey, wd, wd, &bc, &p, &q, wm);
+        Minor(&bex, &dey, &dex, &bey, wd, wd, &bd, &p, &q, wm);
+        Minor(&cex, &dey, &dex, &cey, wd, wd, &cd, &p, &q, wm);
 
         Wide bcd, acd, abd, abc;
-        Cofactor(&bez, &cd, &cez, &bd, &dez, &bc, nd, nm, negateMiddle: true, &bcd, &p, &q, w);
-        Cofactor(&aez, &cd, &cez, &ad, &dez, &ac, nd, nm, negateMiddle: true, &acd, &p, &q, w);
-        Cofactor(&aez, &bd, &bez, &ad, &dez, &ab, nd, nm, negateMiddle: true, &abd, &p, &q, w);
-        Cofactor(&aez, &bc, &bez, &ac, &cez, &ab, nd, nm, negateMiddle: true, &abc, &p, &q, w);
+        Cofactor(&bez, &cd, &cez, &bd, &dez, &bc, wd, wm, negateMiddle: true, &bcd, &p, &q, wc);
+        Cofactor(&aez, &cd, &cez, &ad, &dez, &ac, wd, wm, negateMiddle: true, &acd, &p, &q, wc);
+        Cofactor(&aez, &bd, &bez, &ad, &dez, &ab, wd, wm, negateMiddle: true, &abd, &p, &q, wc);
+        Cofactor(&aez, &bc, &bez, &ac, &cez, &ab, wd, wm, negateMiddle: true, &abc, &p, &q, wc);
 
         Wide alift, blift, clift, dlift;
-        Lift(&aex, &aey, &aez, nd, &alift, &p, &q, w);
-        Lift(&bex, &bey, &bez, nd, &blift, &p, &q, w);
-        Lift(&cex, &cey, &cez, nd, &clift, &p, &q, w);
-        Lift(&dex, &dey, &dez, nd, &dlift, &p, &q, w);
+        Lift(&aex, &aey, &aez, wd, &alift, &p, &q, wl);
+        Lift(&bex, &bey, &bez, wd, &blift, &p, &q, wl);
+        Lift(&cex, &cey, &cez, wd, &clift, &p, &q, wl);
+        Lift(&dex, &dey, &dez, wd, &dlift, &p, &q, wl);
 
         Wide left, right, det;
-        Minor(&blift, &acd, &alift, &bcd, nl, nc, &left, &p, &q, w);
-        Minor(&dlift, &abc, &clift, &abd, nl, nc, &right, &p, &q, w);
+        Minor(&blift, &acd, &alift, &bcd, wl, wc, &left, &p, &q, w);
+        Minor(&dlift, &abc, &clift, &abd, wl, wc, &right, &p, &q, w);
         Wide.Add(&left, &right, &det, w);
         sign = Wide.Sign(&det, w);
         return true;
@@ -130,6 +128,21 @@ internal sealed partial class QueryState
         T bdx = c.Get<T>(1, 0) - dx, bdy = c.Get<T>(1, 1) - dy, bdz = c.Get<T>(1, 2) - dz;
         T cdx = c.Get<T>(2, 0) - dx, cdy = c.Get<T>(2, 1) - dy, cdz = c.Get<T>(2, 2) - dz;
         T det = adz * (bdx * cdy - cdx * bdy) + bdz * (cdx * ady - adx * cdy) + cdz * (adx * bdy - bdx * ady);
+        return det.Sign;
+    }
+
+    // The orientation modulo 2^256 when the differences fit 128 bits (the span is below 84): narrow
+    // differences, exact 256-bit minors, and products of the two.
+    private static int Orient3D256(in LatticeCoordinates c)
+    {
+        Lattice128 dx = c.Get<Lattice128>(3, 0), dy = c.Get<Lattice128>(3, 1), dz = c.Get<Lattice128>(3, 2);
+        Lattice128 adx = c.Get<Lattice128>(0, 0) - dx, ady = c.Get<Lattice128>(0, 1) - dy, adz = c.Get<Lattice128>(0, 2) - dz;
+        Lattice128 bdx = c.Get<Lattice128>(1, 0) - dx, bdy = c.Get<Lattice128>(1, 1) - dy, bdz = c.Get<Lattice128>(1, 2) - dz;
+        Lattice128 cdx = c.Get<Lattice128>(2, 0) - dx, cdy = c.Get<Lattice128>(2, 1) - dy, cdz = c.Get<Lattice128>(2, 2) - dz;
+        Lattice256 bc = Lattice256.Product(bdx, cdy) - Lattice256.Product(cdx, bdy);
+        Lattice256 ca = Lattice256.Product(cdx, ady) - Lattice256.Product(adx, cdy);
+        Lattice256 ab = Lattice256.Product(adx, bdy) - Lattice256.Product(bdx, ady);
+        Lattice256 det = Lattice256.Product(adz, bc) + Lattice256.Product(bdz, ca) + Lattice256.Product(cdz, ab);
         return det.Sign;
     }
 
@@ -158,7 +171,7 @@ internal sealed partial class QueryState
         return ((blift * acd - alift * bcd) + (dlift * abc - clift * abd)).Sign;
     }
 
-    // x, y, z = a − o for the origin's coordinates o.
+    // x, y, z = a − o for the origin's coordinates o, in width w.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void Differences(in LatticeCoordinates c, int a, Wide* o, Wide* x, Wide* y, Wide* z, int w)
     {
@@ -178,36 +191,36 @@ internal sealed partial class QueryState
         c.Write(a, 2, &o[2], w);
     }
 
-    // r = a·b − c·d for a, c below 2^(64·n1) and b, d below 2^(64·n2); p and q are temporaries.
+    // r = a·b − c·d in width w, for a, c in width w1 and b, d in width w2; p and q are temporaries.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Minor(Wide* a, Wide* b, Wide* c, Wide* d, int n1, int n2, Wide* r, Wide* p, Wide* q, int w)
+    private static unsafe void Minor(Wide* a, Wide* b, Wide* c, Wide* d, int w1, int w2, Wide* r, Wide* p, Wide* q, int w)
     {
-        Wide.Multiply(a, n1, b, n2, p, w);
-        Wide.Multiply(c, n1, d, n2, q, w);
+        Wide.Multiply(a, w1, b, w2, p, w);
+        Wide.Multiply(c, w1, d, w2, q, w);
         Wide.Subtract(p, q, r, w);
     }
 
-    // r = z1·m1 ± z2·m2 + z3·m3 for z below 2^(64·nz) and m below 2^(64·nm).
+    // r = z1·m1 ± z2·m2 + z3·m3 in width w, for z in width wz and m in width wm.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Cofactor(Wide* z1, Wide* m1, Wide* z2, Wide* m2, Wide* z3, Wide* m3, int nz, int nm,
+    private static unsafe void Cofactor(Wide* z1, Wide* m1, Wide* z2, Wide* m2, Wide* z3, Wide* m3, int wz, int wm,
         bool negateMiddle, Wide* r, Wide* p, Wide* q, int w)
     {
-        Wide.Multiply(z1, nz, m1, nm, p, w);
-        Wide.Multiply(z2, nz, m2, nm, q, w);
+        Wide.Multiply(z1, wz, m1, wm, p, w);
+        Wide.Multiply(z2, wz, m2, wm, q, w);
         if (negateMiddle) Wide.Subtract(p, q, r, w);
         else Wide.Add(p, q, r, w);
-        Wide.Multiply(z3, nz, m3, nm, p, w);
+        Wide.Multiply(z3, wz, m3, wm, p, w);
         Wide.Add(r, p, r, w);
     }
 
-    // r = x² + y² + z² for x, y, z below 2^(64·n).
+    // r = x² + y² + z² in width w, for x, y, z in width wx.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Lift(Wide* x, Wide* y, Wide* z, int n, Wide* r, Wide* p, Wide* q, int w)
+    private static unsafe void Lift(Wide* x, Wide* y, Wide* z, int wx, Wide* r, Wide* p, Wide* q, int w)
     {
-        Wide.Multiply(x, n, x, n, p, w);
-        Wide.Multiply(y, n, y, n, q, w);
+        Wide.Multiply(x, wx, x, wx, p, w);
+        Wide.Multiply(y, wx, y, wx, q, w);
         Wide.Add(p, q, r, w);
-        Wide.Multiply(z, n, z, n, p, w);
+        Wide.Multiply(z, wx, z, wx, p, w);
         Wide.Add(r, p, r, w);
     }
 }

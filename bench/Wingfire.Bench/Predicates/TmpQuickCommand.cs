@@ -13,7 +13,7 @@ public sealed class TmpQuickCommand : IBenchCommand
         PointComputation.Init();
         int ex = 0; AppDomain.CurrentDomain.FirstChanceException += (_, e) => { if (ex++ < 3) Console.WriteLine(e.Exception); };
         var only = args.Length > 0 ? args[0] : null;
-        foreach (var kind in new[] { InputKind.NearDegenerate, InputKind.Degenerate })
+        foreach (var kind in new[] { InputKind.NearDegenerate, InputKind.Degenerate }.Where(k => Environment.GetEnvironmentVariable("KIND") is not string s || s == k.ToString()))
         {
             for (int k = 0; k <= 4; k++) if (Environment.GetEnvironmentVariable("K") is not string kk || kk == k.ToString()) if (only is null || only == "o") Time($"Orient {kind} {k}", PredicateInputs.Orientation(kind, k, 1024), s => (int)PointComputation.Orient(s[0], s[1], s[2], s[3]));
             for (int k = 0; k <= 5; k++) if (Environment.GetEnvironmentVariable("K") is not string kk2 || kk2 == k.ToString()) if (only is null || only == "s") Time($"Sphere {kind} {k}", PredicateInputs.Sphere(kind, k, 1024), s => (int)PointComputation.InCircumsphere(s[0], s[1], s[2], s[3], s[4]));

@@ -52,6 +52,10 @@ internal readonly struct Lattice128(ulong lo, ulong hi) : ILatticeInteger<Lattic
 {
     private readonly ulong _lo = lo, _hi = hi;
 
+    public ulong Lo => _lo;
+
+    public ulong Hi => _hi;
+
     public static int Bits => 128;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -90,6 +94,9 @@ internal readonly struct Lattice256(ulong l0, ulong l1, ulong l2, ulong l3) : IL
     private readonly ulong _l0 = l0, _l1 = l1, _l2 = l2, _l3 = l3;
 
     public static int Bits => 256;
+
+    /// <summary>Limb i, least significant first.</summary>
+    public ulong Limb(int i) => i switch { 0 => _l0, 1 => _l1, 2 => _l2, _ => _l3 };
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Lattice256 Component(ulong m, bool negative, int shift)
@@ -132,6 +139,50 @@ internal readonly struct Lattice256(ulong l0, ulong l1, ulong l2, ulong l3) : IL
         ulong r2 = t - c;
         c = (a._l2 < b._l2 ? 1UL : 0UL) | (t < c ? 1UL : 0UL);
         return new(r0, r1, r2, a._l3 - b._l3 - c);
+    }
+
+    /// <summary>The exact product of two residues of 2^128 read as signed integers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Lattice256 Product(Lattice128 a, Lattice128 b)
+    {
+        ulong a0 = a.Lo, a1 = a.Hi, b0 = b.Lo, b1 = b.Hi;
+        ulong c = MultiplyAdd(a0, b0, 0, 0, out ulong r0);
+        c = MultiplyAdd(a0, b1, c, 0, out ulong r1);
+        ulong r2 = c;
+        c = MultiplyAdd(a1, b0, r1, 0, out r1);
+        c = MultiplyAdd(a1, b1, r2, c, out r2);
+        ulong r3 = c;
+        // The unsigned product of the limbs; a negative factor read unsigned is 2^128 too large,
+        // which adds the other factor times 2^128.
+        ulong ma = (ulong)((long)a1 >> 63), mb = (ulong)((long)b1 >> 63);
+        Subtract128(ref r2, ref r3, b0 & ma, b1 & ma);
+        Subtract128(ref r2, ref r3, a0 & mb, a1 & mb);
+        return new(r0, r1, r2, r3);
+    }
+
+    /// <summary>a · b modulo 2^256 for a residue a of 2^128 read as a signed integer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Lattice256 Product(Lattice128 a, Lattice256 b)
+    {
+        ulong a0 = a.Lo, a1 = a.Hi;
+        ulong c = MultiplyAdd(a0, b._l0, 0, 0, out ulong r0);
+        c = MultiplyAdd(a0, b._l1, c, 0, out ulong r1);
+        c = MultiplyAdd(a0, b._l2, c, 0, out ulong r2);
+        ulong r3 = a0 * b._l3 + c;
+        c = MultiplyAdd(a1, b._l0, r1, 0, out r1);
+        c = MultiplyAdd(a1, b._l1, r2, c, out r2);
+        r3 += a1 * b._l2 + c;
+        ulong ma = (ulong)((long)a1 >> 63);
+        Subtract128(ref r2, ref r3, b._l0 & ma, b._l1 & ma);
+        return new(r0, r1, r2, r3);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Subtract128(ref ulong lo, ref ulong hi, ulong yLo, ulong yHi)
+    {
+        ulong borrow = lo < yLo ? 1UL : 0UL;
+        lo -= yLo;
+        hi = hi - yHi - borrow;
     }
 
     // Rows of the schoolbook product, each step a·b + x + y, which cannot overflow 128 bits;

@@ -92,36 +92,38 @@ internal unsafe struct Wide
         }
     }
 
-    /// <summary>r = a · b; r must not alias a or b.</summary>
+    /// <summary>r = a · b, all in width w; r must not alias a or b.</summary>
     public static void Multiply(Wide* a, Wide* b, Wide* r, int w) => Multiply(a, w, b, w, r, w);
 
     /// <summary>
-    /// r = a · b for |a| &lt; 2^(64·na) and |b| &lt; 2^(64·nb) (na, nb ≤ w): the product of the magnitudes'
-    /// low limbs only, signed afterwards. r must not alias a or b.
+    /// r = a · b in width <paramref name="w"/> for a in width <paramref name="wa"/> and b in width
+    /// <paramref name="wb"/> (values narrower than the product, sign-extended by it): the product of the
+    /// magnitudes, signed afterwards. r must not alias a or b.
     /// </summary>
-    public static void Multiply(Wide* a, int na, Wide* b, int nb, Wide* r, int w)
+    public static void Multiply(Wide* a, int wa, Wide* b, int wb, Wide* r, int w)
     {
-        ulong ma = (ulong)((long)a->L[w - 1] >> 63), mb = (ulong)((long)b->L[w - 1] >> 63);
-        if (na == 1 && nb == 1)
+        ulong ma = (ulong)((long)a->L[wa - 1] >> 63), mb = (ulong)((long)b->L[wb - 1] >> 63);
+        ulong* rl = r->L;
+        if (wa == 1 && wb == 1)
         {
             // One limb each, the differences of a narrow lattice: one 128-bit product.
             ulong hi = Math.BigMul((a->L[0] ^ ma) - ma, (b->L[0] ^ mb) - mb, out ulong lo);
-            ulong* l = r->L;
-            l[0] = lo;
-            if (w > 1) l[1] = hi;
-            for (int k = 2; k < w; k++) l[k] = 0;
+            rl[0] = lo;
+            if (w > 1) rl[1] = hi;
+            for (int k = 2; k < w; k++) rl[k] = 0;
             Negate(r, w, ma ^ mb);
             return;
         }
         Wide x, y;
-        Magnitude(a, na, ma, &x);
-        Magnitude(b, nb, mb, &y);
-        ulong* xl = x.L, yl = y.L, rl = r->L;
+        Magnitude(a, wa, ma, &x);
+        Magnitude(b, wb, mb, &y);
+        ulong* xl = x.L, yl = y.L;
         for (int k = 0; k < w; k++) rl[k] = 0;
-        for (int i = 0; i < na; i++)
+        int rows = Math.Min(wa, w);
+        for (int i = 0; i < rows; i++)
         {
             ulong xi = xl[i], carry = 0;
-            int n = Math.Min(nb, w - i);
+            int n = Math.Min(wb, w - i);
             ulong* at = rl + i;
             for (int j = 0; j < n; j++)
             {
@@ -134,7 +136,7 @@ internal unsafe struct Wide
                 at[j] = lo;
                 carry = hi;
             }
-            if (i + nb < w) at[nb] = carry;
+            if (i + wb < w) at[wb] = carry;
         }
         Negate(r, w, ma ^ mb);
     }

@@ -80,16 +80,17 @@ public unsafe class WideTests
     }
 
     [Fact]
-    public void MultiplyOfShortOperandsMatchesBigInteger()
+    public void MultiplyOfNarrowerOperandsMatchesBigInteger()
     {
-        foreach ((BigInteger a, BigInteger b, int w) in Cases())
+        var r = new Random(5);
+        for (int i = 0; i < 3000; i++)
         {
-            // Limbs that hold each magnitude, as the exact stage passes them.
-            int na = Math.Max(1, (int)((BigInteger.Abs(a).GetBitLength() + 63) / 64)), nb = Math.Max(1, (int)((BigInteger.Abs(b).GetBitLength() + 63) / 64));
-            if (na > w || nb > w) continue;
-            Wide x = From(a, w), y = From(b, w), r;
-            Wide.Multiply(&x, na, &y, nb, &r, w);
-            Assert.Equal(Reduced(a * b, w), ToBig(r, w));
+            int w = r.Next(1, Wide.Capacity + 1), wa = r.Next(1, w + 1), wb = r.Next(1, w + 1);
+            // Values that fit their own widths with a sign.
+            BigInteger a = RandomValue(r, wa) / 2, b = RandomValue(r, wb) / 2;
+            Wide x = From(a, wa), y = From(b, wb), p;
+            Wide.Multiply(&x, wa, &y, wb, &p, w);
+            Assert.Equal(Reduced(a * b, w), ToBig(p, w));
         }
     }
 
