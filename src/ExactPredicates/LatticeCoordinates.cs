@@ -51,28 +51,56 @@ internal unsafe ref struct LatticeCoordinates
     [SkipLocalsInit]
     public void Load(int point, ref readonly PointRecord p)
     {
-        double* e = stackalloc double[Slot];
-        for (int axis = 0; axis < 3; axis++)
+        int at = point * 3;
+        if (!p.IsImplicit)
         {
-            int at = point * 3 + axis;
-            int n = p.WriteExact(axis, e, compress: false);
-            _lengths[at] = n;
-            if (n == 0) continue;
-            ulong* m = _mantissas + at * Slot;
-            int* lows = _lows + at * Slot;
-            int top = 0;
-            for (int i = 0; i < n; i++)
-            {
-                double v = e[i];
-                ulong mantissa = Wide.Decompose(v, out int low, out top);
-                m[i] = v < 0 ? mantissa | SignBit : mantissa;
-                lows[i] = low;
-                if (low < Low) Low = low;
-            }
-            // Components do not overlap, so the sum stays below twice the largest (the last).
-            if (n > 1) top++;
-            if (top > _high) _high = top;
+            Explicit(at, p.X);
+            Explicit(at + 1, p.Y);
+            Explicit(at + 2, p.Z);
+            return;
         }
+        double* e = stackalloc double[Slot];
+        Take(at, e, Expansion.ImplicitTerms(p.X, p.X1, p.T, e));
+        Take(at + 1, e, Expansion.ImplicitTerms(p.Y, p.Y1, p.T, e));
+        Take(at + 2, e, Expansion.ImplicitTerms(p.Z, p.Z1, p.T, e));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Explicit(int at, double v)
+    {
+        if (v == 0)
+        {
+            _lengths[at] = 0;
+            return;
+        }
+        ulong mantissa = Wide.Decompose(v, out int low, out int high);
+        _mantissas[at * Slot] = v < 0 ? mantissa | SignBit : mantissa;
+        _lows[at * Slot] = low;
+        _lengths[at] = 1;
+        if (low < Low) Low = low;
+        if (high > _high) _high = high;
+    }
+
+    // The n components of a nonoverlapping expansion at e, smallest first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Take(int at, double* e, int n)
+    {
+        _lengths[at] = n;
+        if (n == 0) return;
+        ulong* m = _mantissas + at * Slot;
+        int* lows = _lows + at * Slot;
+        int top = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double v = e[i];
+            ulong mantissa = Wide.Decompose(v, out int low, out top);
+            m[i] = v < 0 ? mantissa | SignBit : mantissa;
+            lows[i] = low;
+            if (low < Low) Low = low;
+        }
+        // Components do not overlap, so the sum stays below twice the largest (the last).
+        if (n > 1) top++;
+        if (top > _high) _high = top;
     }
 
     /// <summary>One coordinate divided by 2^Low, modulo 2^T.Bits.</summary>

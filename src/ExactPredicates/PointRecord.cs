@@ -93,13 +93,7 @@ internal struct PointRecord
         : axis switch { 0 => Ax, 1 => Ay, _ => Az };
 
     /// <summary>Writes the exact coordinate of one axis as an expansion at <paramref name="into"/> (five slots); returns its length.</summary>
-    public readonly unsafe int WriteExact(int axis, double* into) => WriteExact(axis, into, compress: true);
-
-    /// <summary>
-    /// Writes the exact coordinate of one axis as an expansion at <paramref name="into"/> (five slots),
-    /// compressed or only nonoverlapping; returns its length.
-    /// </summary>
-    public readonly unsafe int WriteExact(int axis, double* into, bool compress)
+    public readonly unsafe int WriteExact(int axis, double* into)
     {
         double p0 = axis switch { 0 => X, 1 => Y, _ => Z };
         if (!IsImplicit)
@@ -108,6 +102,6 @@ internal struct PointRecord
             return p0 == 0 ? 0 : 1;
         }
         double p1 = axis switch { 0 => X1, 1 => Y1, _ => Z1 };
-        return compress ? Expansion.Implicit(p0, p1, T, into) : Expansion.ImplicitTerms(p0, p1, T, into);
+        return Expansion.Implicit(p0, p1, T, into);
     }
 }

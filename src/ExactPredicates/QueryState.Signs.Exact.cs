@@ -46,10 +46,11 @@ internal sealed partial class QueryState
 
     private unsafe int ExactOrient3D(int a, int b, int c, int d)
     {
-        // With fewer than two implicit points the expansions stay short enough to be quicker.
+        // One implicit point, whose parameter usually brings its full width to the lattice, is quicker
+        // on expansions, which stay short; explicit points use the lattice only within fixed widths.
         int implicitPoints = (Point(a).IsImplicit ? 1 : 0) + (Point(b).IsImplicit ? 1 : 0)
                            + (Point(c).IsImplicit ? 1 : 0) + (Point(d).IsImplicit ? 1 : 0);
-        if (implicitPoints >= 2 && TryLattice(&TryLatticeOrient3D, new Args(a, b, c, d, 0), out int sign)) return sign;
+        if (implicitPoints != 1 && TryLattice(&TryLatticeOrient3D, new Args(a, b, c, d, implicitPoints), out int sign)) return sign;
         return Exactly(&Orient3DCore, new Args(a, b, c, d, 0));
     }
 

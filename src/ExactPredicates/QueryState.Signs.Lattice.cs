@@ -13,7 +13,8 @@ internal sealed partial class QueryState
     /// <summary>Off only to test the expansion path on inputs the lattice would take.</summary>
     internal static bool LatticeEnabled = true;
 
-    // Sign of det[a − d; b − d; c − d] on the lattice, or false when the span is too wide.
+    // Sign of det[a − d; b − d; c − d] on the lattice (E: how many of them are implicit), or false
+    // when the span is too wide.
     [SkipLocalsInit]
     private static unsafe bool TryLatticeOrient3D(QueryState s, in Args args, out int sign)
     {
@@ -34,7 +35,8 @@ internal sealed partial class QueryState
         if (bits < 64) { sign = Orient3D<Lattice64>(in c); return true; }
         if (bits < 128) { sign = Orient3D<Lattice128>(in c); return true; }
         if (bits < 256) { sign = Orient3D256(in c); return true; }
-        int w = Wide.Width(bits);
+        // Wider, the expansions of explicit points (args.E counts the implicit ones) stay short enough to be quicker.
+        int w = args.E > 0 ? Wide.Width(bits) : 0;
         if (w == 0) return false;
         // Each value in the width of its own bound, the narrow ones sign-extended by the products.
         int wd = Wide.Width(span + 1), wm = Wide.Width(2 * span + 3);
