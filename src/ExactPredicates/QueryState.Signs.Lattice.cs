@@ -3,11 +3,12 @@ using ExactPredicates.Arithmetic;
 
 namespace ExactPredicates;
 
-// The exact stage on integers: a query's coordinates are integers on one binary lattice
-// (LatticeCoordinates), and a determinant of them is an integer of known sign. When the lattice spans few
-// enough binary orders for that integer to fit the limbs of Wide, it is evaluated modulo 2^(64·w): a
-// fixed handful of limb products whose cost hardly depends on how the values were formed, where
-// expansions grow with every product. Wider spans fall back to expansions.
+// The exact stage on integers: a query's exact coordinates are integers on one binary lattice
+// (LatticeCoordinates), so a determinant of them is an integer, and its sign is read off its residue
+// modulo 2^bits once bits exceed its bound. Within 64, 128 or 256 bits the residues are fixed-width
+// values of straight-line arithmetic (LatticeInteger); wider, limbs of Wide, each value in the width of
+// its own bound. The cost depends on the span of the lattice, not on how the values were formed, where
+// expansions grow with every product. Spans too wide for the limbs fall back to expansions.
 internal sealed partial class QueryState
 {
     /// <summary>Off only to test the expansion path on inputs the lattice would take.</summary>

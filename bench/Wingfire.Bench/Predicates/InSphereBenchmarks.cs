@@ -9,19 +9,15 @@ public class InSphereBenchmarks
     private const int Count = 1024;
     private IPointLocation[][] _sets = [];
 
-    [Params(InputKind.NearDegenerate, InputKind.Degenerate)]
+    [Params(InputKind.Random, InputKind.NearDegenerate, InputKind.Degenerate)]
     public InputKind Kind;
 
     [Params(0, 1, 2, 3, 4, 5)]
     public int Implicit;
 
-    [Params(false, true)]
-    public bool Lattice;
-
     [GlobalSetup]
     public void Setup()
     {
-        ExactPredicates.QueryState.LatticeEnabled = Lattice;
         PointComputation.Init();
         _sets = PredicateInputs.Sphere(Kind, Implicit, Count);
     }

@@ -10,19 +10,15 @@ public class OrientationBenchmarks
     private IPointLocation[][] _sets = [];
     private double[] _xyz = [];
 
-    [Params(InputKind.NearDegenerate, InputKind.Degenerate)]
+    [Params(InputKind.Random, InputKind.NearDegenerate, InputKind.Degenerate)]
     public InputKind Kind;
 
     [Params(0, 1, 2, 3, 4)]
     public int Implicit;
 
-    [Params(false, true)]
-    public bool Lattice;
-
     [GlobalSetup]
     public void Setup()
     {
-        ExactPredicates.QueryState.LatticeEnabled = Lattice;
         PointComputation.Init();
         _sets = PredicateInputs.Orientation(Kind, Implicit, Count);
         _xyz = new double[Count * 12];
