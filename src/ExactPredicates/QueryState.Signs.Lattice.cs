@@ -36,6 +36,7 @@ internal sealed partial class QueryState
         if (bits < 64) { sign = Orient3D<Lattice64>(in c); return true; }
         if (bits < 128) { sign = Orient3D<Lattice128>(in c); return true; }
         if (bits < 256) { sign = Orient3D256(in c); return true; }
+        if (bits < 384) { sign = Orient3D384(in c); return true; }
         // Wider, the expansions of explicit points (args.E counts the implicit ones) stay short enough to be quicker.
         int w = args.E > 0 ? Wide.Width(bits) : 0;
         if (w == 0) return false;
@@ -146,6 +147,21 @@ internal sealed partial class QueryState
         Lattice256 ca = Lattice256.Product(cdx, ady) - Lattice256.Product(adx, cdy);
         Lattice256 ab = Lattice256.Product(adx, bdy) - Lattice256.Product(bdx, ady);
         Lattice256 det = Lattice256.Product(adz, bc) + Lattice256.Product(bdz, ca) + Lattice256.Product(cdz, ab);
+        return det.Sign;
+    }
+
+    // The orientation modulo 2^384 (exact: bounded by 2^381) when the span is below 126: differences
+    // fit 128 bits, minors 256 bits, and their products are exact in 384.
+    private static int Orient3D384(in LatticeCoordinates c)
+    {
+        Lattice128 dx = c.Get<Lattice128>(3, 0), dy = c.Get<Lattice128>(3, 1), dz = c.Get<Lattice128>(3, 2);
+        Lattice128 adx = c.Get<Lattice128>(0, 0) - dx, ady = c.Get<Lattice128>(0, 1) - dy, adz = c.Get<Lattice128>(0, 2) - dz;
+        Lattice128 bdx = c.Get<Lattice128>(1, 0) - dx, bdy = c.Get<Lattice128>(1, 1) - dy, bdz = c.Get<Lattice128>(1, 2) - dz;
+        Lattice128 cdx = c.Get<Lattice128>(2, 0) - dx, cdy = c.Get<Lattice128>(2, 1) - dy, cdz = c.Get<Lattice128>(2, 2) - dz;
+        Lattice256 bc = Lattice256.Product(bdx, cdy) - Lattice256.Product(cdx, bdy);
+        Lattice256 ca = Lattice256.Product(cdx, ady) - Lattice256.Product(adx, cdy);
+        Lattice256 ab = Lattice256.Product(adx, bdy) - Lattice256.Product(bdx, ady);
+        Lattice384 det = Lattice256.WideProduct(adz, bc) + Lattice256.WideProduct(bdz, ca) + Lattice256.WideProduct(cdz, ab);
         return det.Sign;
     }
 

@@ -177,6 +177,42 @@ internal readonly struct Lattice256(ulong l0, ulong l1, ulong l2, ulong l3) : IL
         return new(r0, r1, r2, r3);
     }
 
+    /// <summary>The exact product of residues of 2^128 and 2^256 read as signed integers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Lattice384 WideProduct(Lattice128 a, Lattice256 b)
+    {
+        ulong a0 = a.Lo, a1 = a.Hi;
+        ulong c = MultiplyAdd(a0, b._l0, 0, 0, out ulong r0);
+        c = MultiplyAdd(a0, b._l1, c, 0, out ulong r1);
+        c = MultiplyAdd(a0, b._l2, c, 0, out ulong r2);
+        c = MultiplyAdd(a0, b._l3, c, 0, out ulong r3);
+        ulong r4 = c;
+        c = MultiplyAdd(a1, b._l0, r1, 0, out r1);
+        c = MultiplyAdd(a1, b._l1, r2, c, out r2);
+        c = MultiplyAdd(a1, b._l2, r3, c, out r3);
+        c = MultiplyAdd(a1, b._l3, r4, c, out r4);
+        ulong r5 = c;
+        // As for the 128-bit factors: a negative a adds b·2^128, a negative b adds a·2^256.
+        ulong ma = (ulong)((long)a1 >> 63), mb = (ulong)((long)b._l3 >> 63);
+        ulong borrow = 0;
+        r2 = SubtractWithBorrow(r2, b._l0 & ma, ref borrow);
+        r3 = SubtractWithBorrow(r3, b._l1 & ma, ref borrow);
+        r4 = SubtractWithBorrow(r4, b._l2 & ma, ref borrow);
+        r5 = SubtractWithBorrow(r5, b._l3 & ma, ref borrow);
+        borrow = 0;
+        r4 = SubtractWithBorrow(r4, a0 & mb, ref borrow);
+        r5 = SubtractWithBorrow(r5, a1 & mb, ref borrow);
+        return new(r0, r1, r2, r3, r4, r5);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong SubtractWithBorrow(ulong x, ulong y, ref ulong borrow)
+    {
+        ulong d = x - y, r = d - borrow;
+        borrow = (x < y ? 1UL : 0UL) | (d < borrow ? 1UL : 0UL);
+        return r;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Subtract128(ref ulong lo, ref ulong hi, ulong yLo, ulong yHi)
     {
@@ -220,4 +256,38 @@ internal readonly struct Lattice256(ulong l0, ulong l1, ulong l2, ulong l3) : IL
     }
 
     public int Sign => (long)_l3 < 0 ? -1 : (_l0 | _l1 | _l2 | _l3) != 0 ? 1 : 0;
+}
+
+/// <summary>
+/// Residues modulo 2^384 in six limbs, least significant first: only sums, of the exact products
+/// <see cref="Lattice256.WideProduct"/> gives.
+/// </summary>
+internal readonly struct Lattice384(ulong l0, ulong l1, ulong l2, ulong l3, ulong l4, ulong l5)
+{
+    private readonly ulong _l0 = l0, _l1 = l1, _l2 = l2, _l3 = l3, _l4 = l4, _l5 = l5;
+
+    /// <summary>Limb i, least significant first.</summary>
+    public ulong Limb(int i) => i switch { 0 => _l0, 1 => _l1, 2 => _l2, 3 => _l3, 4 => _l4, _ => _l5 };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Lattice384 operator +(Lattice384 a, Lattice384 b)
+    {
+        ulong carry = 0;
+        ulong r0 = AddWithCarry(a._l0, b._l0, ref carry);
+        ulong r1 = AddWithCarry(a._l1, b._l1, ref carry);
+        ulong r2 = AddWithCarry(a._l2, b._l2, ref carry);
+        ulong r3 = AddWithCarry(a._l3, b._l3, ref carry);
+        ulong r4 = AddWithCarry(a._l4, b._l4, ref carry);
+        return new(r0, r1, r2, r3, r4, a._l5 + b._l5 + carry);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong AddWithCarry(ulong x, ulong y, ref ulong carry)
+    {
+        ulong s = x + y, r = s + carry;
+        carry = (s < x ? 1UL : 0UL) | (r < s ? 1UL : 0UL);
+        return r;
+    }
+
+    public int Sign => (long)_l5 < 0 ? -1 : (_l0 | _l1 | _l2 | _l3 | _l4 | _l5) != 0 ? 1 : 0;
 }

@@ -7,7 +7,7 @@ namespace ExactPredicates.Tests.Arithmetic;
 public class LatticeIntegerTests
 {
     private static readonly BigInteger LimbBase = BigInteger.One << 64;
-    private static readonly BigInteger Mod128 = BigInteger.One << 128, Mod256 = BigInteger.One << 256;
+    private static readonly BigInteger Mod128 = BigInteger.One << 128, Mod256 = BigInteger.One << 256, Mod384 = BigInteger.One << 384;
 
     private static BigInteger Signed(BigInteger v, BigInteger modulus)
     {
@@ -30,6 +30,13 @@ public class LatticeIntegerTests
         BigInteger m = BigInteger.Zero;
         for (int i = 3; i >= 0; i--) m = m * LimbBase + v.Limb(i);
         return Signed(m, Mod256);
+    }
+
+    private static BigInteger From(Lattice384 v)
+    {
+        BigInteger m = BigInteger.Zero;
+        for (int i = 5; i >= 0; i--) m = m * LimbBase + v.Limb(i);
+        return Signed(m, Mod384);
     }
 
     // Signed values of up to the given bits, with the extremes of the range among them.
@@ -64,7 +71,13 @@ public class LatticeIntegerTests
             }
         foreach (BigInteger a in small)
             foreach (BigInteger b in large)
+            {
                 Assert.Equal(Signed(a * b, Mod256), From(Lattice256.Product(To128(a), To256(b))));
+                Lattice384 wide = Lattice256.WideProduct(To128(a), To256(b));
+                Assert.Equal(a * b, From(wide)); // exact: fits 384 bits
+                Assert.Equal((a * b).Sign, (wide + default(Lattice384)).Sign);
+                Assert.Equal(Signed(2 * a * b, Mod384), From(wide + wide));
+            }
         foreach (BigInteger a in large)
             foreach (BigInteger b in large.Take(20))
             {
