@@ -44,9 +44,30 @@ internal sealed partial class QueryState
         }
     }
 
-    private unsafe int ExactOrient3D(int a, int b, int c, int d) => Exactly(&Orient3DCore, new Args(a, b, c, d, 0));
+    private unsafe int ExactOrient3D(int a, int b, int c, int d)
+    {
+        // One implicit point, whose parameter usually brings its full width to the lattice, is quicker
+        // on expansions, which stay short; explicit points use the lattice only within fixed widths.
+        int implicitPoints = (Point(a).IsImplicit ? 1 : 0) + (Point(b).IsImplicit ? 1 : 0)
+                           + (Point(c).IsImplicit ? 1 : 0) + (Point(d).IsImplicit ? 1 : 0);
+        if (implicitPoints != 1 && TryLattice(&TryLatticeOrient3D, new Args(a, b, c, d, implicitPoints), out int sign)) return sign;
+        return Exactly(&Orient3DCore, new Args(a, b, c, d, 0));
+    }
 
-    private unsafe int ExactInSphere(int a, int b, int c, int d, int p) => Exactly(&InSphereCore, new Args(a, b, c, d, p));
+    private unsafe int ExactInSphere(int a, int b, int c, int d, int p)
+    {
+        if (TryLattice(&TryLatticeInSphere, new Args(a, b, c, d, p), out int sign)) return sign;
+        return Exactly(&InSphereCore, new Args(a, b, c, d, p));
+    }
+
+    private unsafe bool TryLattice(delegate*<QueryState, in Args, out int, bool> core, in Args args, out int sign)
+    {
+        sign = 0;
+        if (!LatticeEnabled) return false;
+        if (!core(this, args, out sign)) return false;
+        Statistics.ExactEvaluations++;
+        return true;
+    }
 
     private unsafe int ExactOrient2D(int a, int b, int c, int droppedAxis) => Exactly(&Orient2DCore, new Args(a, b, c, droppedAxis, 0));
 

@@ -42,6 +42,18 @@ public class PredicatesDifferentialTests
             }
             yield return [.. set, RandomPoint(r, 100)];
         }
+        for (int i = 0; i < 200; i++)
+        {
+            // Implicit points between grid points at parameters of few to many bits: lattices of every
+            // width, exactly coplanar and cospherical sets among them.
+            int bits = new[] { 3, 20, 35, 53 }[i % 4];
+            double scale = i % 8 < 4 ? 1 : Math.ScaleB(1, 20);
+            TestPoint G() => At(r.Next(-2, 3) * scale, r.Next(-2, 3) * scale, r.Next(-2, 3) * scale);
+            double T() => Math.ScaleB(Math.Floor(r.NextDouble() * Math.ScaleB(1, bits)), -bits);
+            TestPoint a = G(), b = G(), c = G();
+            TestPoint[] pool = [a, b, c, G(), On(a, b, T()), On(b, c, T()), On(c, a, T()), On(G(), G(), T()), On(G(), G(), T())];
+            yield return pool.OrderBy(_ => r.Next()).Take(5).ToArray();
+        }
         int[][] sphere = [[5, 0, 0], [-5, 0, 0], [0, 5, 0], [0, 0, -5], [3, 4, 0], [0, -3, 4], [4, 0, -3], [-3, 0, -4], [0, 4, 3]];
         for (int i = 0; i < 150; i++)
         {
@@ -70,24 +82,66 @@ public class PredicatesDifferentialTests
         }
     }
 
-    [Fact]
-    public void Orient3DMatchesTheOracle()
+    // Coordinates far apart in binary order, up to and past the reach of the integer stage, where
+    // expansions take over. Exponents stay far enough from the subnormal range that no product of the
+    // exact stage underflows.
+    public static IEnumerable<TestPoint[]> WideSpanSets()
     {
-        foreach (TestPoint[] p in PointSets())
+        var r = new Random(4242);
+        for (int i = 0; i < 200; i++)
+        {
+            int high = r.Next(30, 101), low = r.Next(-120, -29);
+            double Big() => Math.ScaleB(r.NextDouble() * 2 - 1, high);
+            double Tiny() => Math.ScaleB(r.NextDouble() * 2 - 1, low);
+            TestPoint a = At(Big(), Big(), Big()), b = At(Big(), Big(), Big()), c = At(Big(), i % 3 == 0 ? Big() : Tiny(), Big());
+            TestPoint d = (i % 4) switch
+            {
+                0 => At(a.P0[0] + Tiny(), a.P0[1] - Tiny(), a.P0[2]),
+                1 => At(Tiny(), Tiny(), Tiny()),
+                2 => On(a, b, Math.ScaleB(RandomT(r), -r.Next(30))),
+                _ => On(At(Tiny(), Tiny(), Tiny()), a, RandomT(r)),
+            };
+            // e is on the line b–c, so any orientation of b, c and e is exactly zero.
+            yield return new[] { a, b, c, d, On(b, c, RandomT(r)) }.OrderBy(_ => r.Next()).ToArray();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Orient3DMatchesTheOracle(bool lattice)
+    {
+        using var _ = ExactStage(lattice);
+        foreach (TestPoint[] p in PointSets().Concat(WideSpanSets()))
         {
             int expected = ExactOracle.Orient(p[0], p[1], p[2], p[3]);
             Assert.True(-expected == Query.Orient3D(p[0], p[1], p[2], p[3]), $"Orient3D of {string.Join(", ", p.Take(4))}");
         }
     }
 
-    [Fact]
-    public void InCircumsphereMatchesTheOracle()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InCircumsphereMatchesTheOracle(bool lattice)
     {
-        foreach (TestPoint[] p in PointSets())
+        using var _ = ExactStage(lattice);
+        foreach (TestPoint[] p in PointSets().Concat(WideSpanSets()))
         {
             int expected = ExactOracle.InSphere(p[0], p[1], p[2], p[3], p[4]);
             Assert.True(-expected == Query.InCircumsphere(p), $"InCircumsphere of {string.Join(", ", p)}");
         }
+    }
+
+    // Runs the exact stage on integers where their reach allows (true) or on expansions only (false).
+    private static Restore ExactStage(bool lattice)
+    {
+        QueryState.LatticeEnabled = lattice;
+        return new Restore();
+    }
+
+    private readonly struct Restore : IDisposable
+    {
+        public void Dispose() => QueryState.LatticeEnabled = true;
     }
 
     [Fact]

@@ -36,29 +36,35 @@ internal static unsafe class Expansion
     }
 
     /// <summary>p0 + t·(p1 − p0) exactly, compressed, at h (five slots); returns its length.</summary>
-    public static int Implicit(double p0, double p1, double t, double* h)
+    public static int Implicit(double p0, double p1, double t, double* h) => Compress(h, ImplicitTerms(p0, p1, t, h));
+
+    /// <summary>p0 + t·(p1 − p0) exactly as a nonoverlapping expansion, not compressed, at h (five slots); returns its length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int ImplicitTerms(double p0, double p1, double t, double* h)
     {
         TwoSum(p1, -p0, out double dh, out double dl);
+        if (dl != 0) return ImplicitTerms(p0, t, dh, dl, h);
+        // The usual case, an exact difference: p0 grown by the two-component product t·dh.
         TwoProduct(t, dh, out double ah, out double al);
         int k = 0;
-        double q;
-        if (dl == 0)
-        {
-            // The usual case, an exact difference: p0 grown by the two-component product.
-            TwoSum(p0, al, out q, out double h0);
-            if (h0 != 0) h[k++] = h0;
-            TwoSum(q, ah, out q, out double h1);
-            if (h1 != 0) h[k++] = h1;
-            if (q != 0) h[k++] = q;
-            return Compress(h, k);
-        }
+        TwoSum(p0, al, out double q, out double h0);
+        if (h0 != 0) h[k++] = h0;
+        TwoSum(q, ah, out q, out double h1);
+        if (h1 != 0) h[k++] = h1;
+        if (q != 0) h[k++] = q;
+        return k;
+    }
+
+    // p0 + t·(dh + dl): t·dl and t·dh, each nonoverlapping, merged, then grown by p0.
+    private static int ImplicitTerms(double p0, double t, double dh, double dl, double* h)
+    {
+        TwoProduct(t, dh, out double ah, out double al);
         TwoProduct(t, dl, out double bh, out double bl);
-        // t·dl and t·dh, each nonoverlapping, merged, then grown by p0.
         double* a = stackalloc double[2] { bl, bh };
         double* b = stackalloc double[2] { al, ah };
         double* sum = stackalloc double[4];
-        k = Sum(a, 2, b, 2, 1, sum); // zero components are harmless here
-        return Compress(h, Grow(sum, k, p0, h));
+        int k = Sum(a, 2, b, 2, 1, sum); // zero components are harmless here
+        return Grow(sum, k, p0, h);
     }
 
     /// <summary>h = e + b for one double b. h needs m + 1 slots; returns its length.</summary>
