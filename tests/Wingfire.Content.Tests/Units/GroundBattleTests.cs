@@ -42,7 +42,7 @@ public class GroundBattleTests : IDisposable
     private IEnumerable<GroundUnitsBehavior> Squads => [_forces!.AlliedSoldiers, _forces.AlliedTanks, _forces.EnemySoldiers, _forces.EnemyTanks];
 
     [Fact]
-    public void TheStarterSendsBothSidesAtEachOther()
+    public void TheMissionSendsBothSidesAtEachOther()
     {
         Assert.Empty(_log.Messages(LogLevel.Error));
         foreach (var squad in Squads)
