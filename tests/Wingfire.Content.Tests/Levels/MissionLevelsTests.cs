@@ -87,6 +87,19 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.False(Shown("Result Panel"));
     }
 
+    /// <summary>Every level of the build, so a level added to it is played here too.</summary>
+    public static TheoryData<string> Levels() =>
+        new(ContentBuild.CreateBuildList().Scenes.Select(s => s.Name).Where(n => n.StartsWith("Level ", StringComparison.Ordinal)));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_plays_thirty_seconds_without_a_warning_or_an_error(string level)
+    {
+        Open(level, frames: (int)(30 / _runtime.DefaultFrameDelta));
+
+        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Information);
+    }
+
     [Fact]
     public void Flak_and_stand_alone_guns_open_fire_on_the_aircraft_overhead()
     {
