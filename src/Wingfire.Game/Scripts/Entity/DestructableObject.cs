@@ -42,7 +42,7 @@ public class DestructableObject : NewEntity
     }
 
     public override void AdditionalTakeDamageEffect(float damage, bool player) =>
-        GroundUnit.ShowDamage(unitFeedbackPlayer, damage, player);
+        EntityRules.ShowDamage(unitFeedbackPlayer, damage, player);
 
     protected override void AdditionalInit() { }
     public override void Move(Vector3 target) { }
