@@ -1,3 +1,4 @@
+using Wingfire.Content.Interface;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
