@@ -16,8 +16,6 @@ public class DestructableObject : NewEntity
     internal EnemyPointer? _enemyPointer;
     internal GameObject? _targetArrow;
 
-    public float CurrentHealth => currentHealth;
-
     public void AddHealthBar(Image bar) => healthBar = bar;
 
     public void DestroyAction(Action callback) => _callbackOnDestroy = callback;
