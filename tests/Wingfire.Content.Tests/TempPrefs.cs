@@ -9,9 +9,6 @@ public sealed class TempPrefs : IDisposable
 
     public TempPrefs() => Prefs.Open(Folder);
 
-    /// <summary>Reads the saved file again, as the next start of the game would.</summary>
-    public void Reload() => Prefs.Reload();
-
     public void Dispose()
     {
         Prefs.Close();
