@@ -85,6 +85,21 @@ public abstract class GroundEntity : NewEntity
         walker.SetDestination(destination);
     }
 
+    /// <summary>A chasing unit walks after its move target beyond the chase limit and stops inside the chase distance.</summary>
+    protected void KeepChaseDistance()
+    {
+        if (!moveTarget.Exists()) return;
+        float d = DistanceTo(moveTarget);
+        if (d > maxChainDistance)
+        {
+            if (!isMoving) Move(moveTarget);
+        }
+        else if (d < minChainDistance)
+        {
+            StopMove();
+        }
+    }
+
     protected float DistanceTo(GameObject target) => Vector3.Distance(Transform.Position, target.Transform.Position);
 
     protected void TakeNearest() => attackTarget = entityController?.GetNearAttackTarget(GameObject);

@@ -55,18 +55,7 @@ public class NewSoldier : GroundEntity
         if (isChaining)
         {
             moveTarget = attackTarget;
-            if (moveTarget.Exists())
-            {
-                float d = DistanceTo(moveTarget!);
-                if (d > maxChainDistance)
-                {
-                    if (!isMoving) Move(moveTarget!);
-                }
-                else if (d < minChainDistance)
-                {
-                    StopMove();
-                }
-            }
+            KeepChaseDistance();
         }
 
         if (isMoving && moveTarget.Exists() && DistanceTo(moveTarget!) < 1) StopMove();

@@ -43,18 +43,7 @@ public class NewTank : GroundEntity
     {
         if (isAttack) DecideAttack();
 
-        if (isChaining && moveTarget.Exists())
-        {
-            float d = DistanceTo(moveTarget!);
-            if (d > maxChainDistance)
-            {
-                if (!isMoving) Move(moveTarget!);
-            }
-            else if (d < minChainDistance)
-            {
-                StopMove();
-            }
-        }
+        if (isChaining) KeepChaseDistance();
 
         if (isMoving && moveTarget.Exists() && DistanceTo(moveTarget!) < 2) StopMove();
         if (navMeshAgent.Exists() && !isMoving && !isMovingToAttackTarget) navMeshAgent!.Enabled = false;
