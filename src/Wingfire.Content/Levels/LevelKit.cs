@@ -79,8 +79,8 @@ public static class LevelKit
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }
 
-    /// <summary>A ground battle of a level: its forces, the mission that starts them, and the object that holds both.</summary>
-    public sealed record Battlefield(GroundBattle.Forces Forces, BattleGroundMission Start, GameObject Squads);
+    /// <summary>A ground battle of a level: its forces (with the mission that starts them) and the object that holds both.</summary>
+    public sealed record Battlefield(GroundBattle.Forces Forces, GameObject Squads);
 
     /// <summary>
     /// A ground battle whose squads and their <see cref="BattleGroundMission"/> sit under
@@ -90,12 +90,12 @@ public static class LevelKit
     public static Battlefield Battle(Scene scene, string name, Vector2 centre, Func<float, float, float> height)
     {
         var forces = GroundBattle.Add(scene, centre, height);
-        var start = forces.Mission;
-        var squads = new GameObject(name, start.Transform.Parent);
-        start.Transform.SetParent(squads.Transform);
-        foreach (var squad in start.alliesBehaviors.Concat(start.enemiesBehaviors))
+        var mission = forces.Mission;
+        var squads = new GameObject(name, mission.Transform.Parent);
+        mission.Transform.SetParent(squads.Transform);
+        foreach (var squad in mission.alliesBehaviors.Concat(mission.enemiesBehaviors))
             squad.Transform.SetParent(squads.Transform);
-        return new Battlefield(forces, start, squads);
+        return new Battlefield(forces, squads);
     }
 
     /// <summary>A point on the ground of <paramref name="height"/> at (x, z), raised by <paramref name="lift"/>.</summary>
