@@ -41,11 +41,11 @@ public class GroundBattleFrameBenchmarks
                 block.AddComponent<BoxCollider>().Size = new Vector3(8, 3, 4);
                 block.AddComponent<NavigationObstacle>().Size = new Vector3(8, 3, 4);
             }
-            var starter = new GameObject("Starter").AddComponent<GroundBattleStarter>();
-            starter.allies.Add(Squad(Tags.allies, UnitTemplates.Soldier(true), UnitConfigs.Soldier, 80, -30));
-            starter.allies.Add(Squad(Tags.allies, UnitTemplates.Tank(true), UnitConfigs.Tank, 20, -40));
-            starter.enemies.Add(Squad(Tags.enemies, UnitTemplates.Soldier(false), UnitConfigs.Soldier, 80, 30));
-            starter.enemies.Add(Squad(Tags.enemies, UnitTemplates.Tank(false), UnitConfigs.Tank, 20, 40));
+            var mission = new GameObject("Battle Ground Mission").AddComponent<BattleGroundMission>();
+            mission.alliesBehaviors.Add(Squad(Tags.allies, UnitTemplates.Soldier(true), UnitConfigs.Soldier, 80, -30));
+            mission.alliesBehaviors.Add(Squad(Tags.allies, UnitTemplates.Tank(true), UnitConfigs.Tank, 20, -40));
+            mission.enemiesBehaviors.Add(Squad(Tags.enemies, UnitTemplates.Soldier(false), UnitConfigs.Soldier, 80, 30));
+            mission.enemiesBehaviors.Add(Squad(Tags.enemies, UnitTemplates.Tank(false), UnitConfigs.Tank, 20, 40));
             Munitions.EnsurePools(scene);
         });
         _runtime = new EngineRuntime(new EngineOptions { BuildList = build, RandomSeed = 5 });

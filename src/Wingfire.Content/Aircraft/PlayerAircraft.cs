@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wingfire.Content.Interface;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Physics.Components;
 using Wingfire.Game;

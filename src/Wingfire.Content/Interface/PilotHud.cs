@@ -5,7 +5,7 @@ using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
 using Wingfire.Game;
 
-namespace Wingfire.Content;
+namespace Wingfire.Content.Interface;
 
 /// <summary>
 /// The pilot's screen, a canvas named "HUD" laid out for 1280 × 720 and scaled with the screen: the stick

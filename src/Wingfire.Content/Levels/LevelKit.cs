@@ -79,26 +79,23 @@ public static class LevelKit
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }
 
-    /// <summary>A ground battle of a level: its forces, the mission that starts them, and the object that holds both.</summary>
-    public sealed record Battlefield(GroundBattle.Forces Forces, BattleGroundMission Start, GameObject Squads);
+    /// <summary>A ground battle of a level: its forces (with the mission that starts them) and the object that holds both.</summary>
+    public sealed record Battlefield(GroundBattle.Forces Forces, GameObject Squads);
 
     /// <summary>
-    /// A ground battle whose squads the level's <see cref="BattleGroundMission"/> starts, in place of the
-    /// battle's own starter. The squads and the mission sit under <see cref="Battlefield.Squads"/>, so a level
-    /// can hold a battle back (that object inactive) while its ground stays walkable.
+    /// A ground battle whose squads and their <see cref="BattleGroundMission"/> sit under
+    /// <see cref="Battlefield.Squads"/>, so a level can hold a battle back (that object inactive) while its ground
+    /// stays walkable.
     /// </summary>
     public static Battlefield Battle(Scene scene, string name, Vector2 centre, Func<float, float, float> height)
     {
         var forces = GroundBattle.Add(scene, centre, height);
-        var field = forces.Starter.Transform.Parent!;
-        EngineObject.DestroyImmediate(forces.Starter.GameObject);
-        var squads = new GameObject(name, field);
-        var start = new GameObject("Battle Ground Mission", squads.Transform).AddComponent<BattleGroundMission>();
-        start.alliesBehaviors.AddRange([forces.AlliedSoldiers, forces.AlliedTanks]);
-        start.enemiesBehaviors.AddRange([forces.EnemySoldiers, forces.EnemyTanks]);
-        foreach (var squad in start.alliesBehaviors.Concat(start.enemiesBehaviors))
+        var mission = forces.Mission;
+        var squads = new GameObject(name, mission.Transform.Parent);
+        mission.Transform.SetParent(squads.Transform);
+        foreach (var squad in mission.alliesBehaviors.Concat(mission.enemiesBehaviors))
             squad.Transform.SetParent(squads.Transform);
-        return new Battlefield(forces, start, squads);
+        return new Battlefield(forces, squads);
     }
 
     /// <summary>A point on the ground of <paramref name="height"/> at (x, z), raised by <paramref name="lift"/>.</summary>

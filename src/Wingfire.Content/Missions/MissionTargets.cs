@@ -55,12 +55,12 @@ public static class MissionTargets
         for (float s = -20; s < trackLength; s += 20)
         {
             var at = start + direction * s;
-            var piece = Parts.Root("Track Piece", new Vector3(at.X, height(at.X, at.Y) + 0.2f, at.Y), heading, track.Transform);
-            Parts.Add(piece.Transform, "Ballast", Parts.Box, Ballast, Vector3.Zero, new Vector3(4, 0.6f, 20.2f));
+            var section = Parts.Root("Track Section", new Vector3(at.X, height(at.X, at.Y) + 0.2f, at.Y), heading, track.Transform);
+            Parts.Add(section.Transform, "Ballast", Parts.Box, Ballast, Vector3.Zero, new Vector3(4, 0.6f, 20.2f));
             for (int k = 0; k < 5; k++)
-                Parts.Add(piece.Transform, "Sleeper", Parts.Box, Sleeper, new Vector3(0, 0.35f, -8 + 4 * k), new Vector3(3.2f, 0.15f, 0.6f));
-            Parts.Add(piece.Transform, "Rail L", Parts.Box, Rail, new Vector3(-0.75f, 0.5f, 0), new Vector3(0.15f, 0.2f, 20.2f));
-            Parts.Add(piece.Transform, "Rail R", Parts.Box, Rail, new Vector3(0.75f, 0.5f, 0), new Vector3(0.15f, 0.2f, 20.2f));
+                Parts.Add(section.Transform, "Sleeper", Parts.Box, Sleeper, new Vector3(0, 0.35f, -8 + 4 * k), new Vector3(3.2f, 0.15f, 0.6f));
+            Parts.Add(section.Transform, "Rail L", Parts.Box, Rail, new Vector3(-0.75f, 0.5f, 0), new Vector3(0.15f, 0.2f, 20.2f));
+            Parts.Add(section.Transform, "Rail R", Parts.Box, Rail, new Vector3(0.75f, 0.5f, 0), new Vector3(0.15f, 0.2f, 20.2f));
         }
 
         var train = new List<DestructableObject>();

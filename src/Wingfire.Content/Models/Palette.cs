@@ -1,6 +1,6 @@
 using Wingfire.Engine.Rendering;
 
-namespace Wingfire.Content;
+namespace Wingfire.Content.Models;
 
 /// <summary>The content's colours and the shared materials made from them.</summary>
 public static class Palette

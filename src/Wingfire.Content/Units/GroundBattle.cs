@@ -24,14 +24,13 @@ public static partial class GroundBattle
     public sealed record Forces(
         GroundUnitsBehavior AlliedSoldiers, GroundUnitsBehavior AlliedTanks,
         GroundUnitsBehavior EnemySoldiers, GroundUnitsBehavior EnemyTanks,
-        GroundBattleStarter Starter, float GroundHeight);
+        BattleGroundMission Mission, float GroundHeight);
 
     /// <summary>
     /// Builds the battle centred on <paramref name="centre"/> (x, z) over ground whose height <paramref name="relief"/>
     /// gives; the field lies just above the highest point beneath it, so on level ground (as the level's relief
     /// makes there) it sits on the ground, and on rolling ground earth banks carry it. Adds the projectile pools
-    /// when the scene has none, and a starter that sets the squads going (the scene's mission takes that role once
-    /// it has one).
+    /// when the scene has none, and the <see cref="BattleGroundMission"/> that sets the squads going.
     /// </summary>
     public static Forces Add(Scene scene, Vector2 centre, Func<float, float, float> relief)
     {
@@ -48,12 +47,12 @@ public static partial class GroundBattle
         var enemySoldiers = Squad("Enemy Soldiers", Tags.enemies, field.Transform, UnitTemplates.Soldier(false), UnitConfigs.Soldier, 1, max: 16, total: 70, pause: 3);
         var enemyTanks = Squad("Enemy Tanks", Tags.enemies, field.Transform, UnitTemplates.Tank(false), UnitConfigs.Tank, 1, max: 5, total: 14, pause: 12);
 
-        var starter = new GameObject("Ground Battle Starter", field.Transform).AddComponent<GroundBattleStarter>();
-        starter.allies.AddRange([alliedSoldiers, alliedTanks]);
-        starter.enemies.AddRange([enemySoldiers, enemyTanks]);
+        var mission = new GameObject("Battle Ground Mission", field.Transform).AddComponent<BattleGroundMission>();
+        mission.alliesBehaviors.AddRange([alliedSoldiers, alliedTanks]);
+        mission.enemiesBehaviors.AddRange([enemySoldiers, enemyTanks]);
 
         Munitions.EnsurePools(scene);
-        return new Forces(alliedSoldiers, alliedTanks, enemySoldiers, enemyTanks, starter, height);
+        return new Forces(alliedSoldiers, alliedTanks, enemySoldiers, enemyTanks, mission, height);
     }
 
     /// <summary>A ground squad at one end of the field (<paramref name="end"/> −1 south, +1 north) that advances to the other.</summary>

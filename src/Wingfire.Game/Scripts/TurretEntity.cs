@@ -38,7 +38,7 @@ public class TurretEntity : NewEntity
 
     protected override void Death(bool player)
     {
-        float worth = GroundUnit.Worth(scorePoint);
+        float worth = EntityRules.Worth(scorePoint);
         if (CompareTag("Enemies"))
         {
             BattleFieldScore.score += worth * (player ? BattleFieldScore.playerModifer : 1);
@@ -52,7 +52,7 @@ public class TurretEntity : NewEntity
     }
 
     public override void AdditionalTakeDamageEffect(float damage, bool player) =>
-        GroundUnit.ShowDamage(unitFeedbackPlayer, damage, player);
+        EntityRules.ShowDamage(unitFeedbackPlayer, damage, player);
 
     protected override void AdditionalInit() { }
 

@@ -4,7 +4,6 @@ using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Effects;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
-using Wingfire.Engine.Storage;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Aircraft;
@@ -12,13 +11,12 @@ namespace Wingfire.Content.Tests.Aircraft;
 /// <summary>The aircraft's effect templates instantiated in "Level 0 1" as the aircraft does.</summary>
 public class AircraftEffectsTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly EngineRuntime _runtime;
 
     public AircraftEffectsTests()
     {
-        Prefs.Open(_data);
         _runtime = new EngineRuntime(new EngineOptions { BuildList = new BuildList().Add(new Level01()), RandomSeed = 7 });
         _runtime.DefaultFrameDelta = 0.02f;
         _runtime.LoadScene(Level01.SceneName);
@@ -29,8 +27,7 @@ public class AircraftEffectsTests : IDisposable
     {
         _runtime.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     [Fact]

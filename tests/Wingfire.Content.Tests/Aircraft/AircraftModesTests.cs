@@ -13,19 +13,16 @@ namespace Wingfire.Content.Tests.Aircraft;
 /// <summary>"Level 0 1" as the player flies it in both modes, with the aircraft chosen in the shop.</summary>
 public class AircraftModesTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly ManualInputSource _input = new();
     private EngineRuntime? _runtime;
-
-    public AircraftModesTests() => Prefs.Open(_data);
 
     public void Dispose()
     {
         _runtime?.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
         foreach (var variant in AircraftVariants.All) variant.SetColor(0);
     }
 

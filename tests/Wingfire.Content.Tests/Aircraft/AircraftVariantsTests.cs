@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wingfire.Content.Models;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Maths;
 using Wingfire.Engine.Rendering;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Wingfire.Content.Interface;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
-using Wingfire.Engine.Storage;
 using Wingfire.Game;
 using static Wingfire.Engine.Maths.Rotation;
 
@@ -17,14 +17,13 @@ public class PilotHudTests : IDisposable
     // Spawn protection lasts 2 s: after this many frames hits count.
     private const int ProtectionFrames = 110;
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-hud-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly ManualInputSource _input = new();
     private EngineRuntime _runtime = null!;
 
     public PilotHudTests()
     {
-        Prefs.Open(_data);
         Start(1280, 720);
     }
 
@@ -50,8 +49,7 @@ public class PilotHudTests : IDisposable
     {
         _runtime.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     private static Player Player => EntityList.player!;

@@ -1,22 +1,21 @@
 using System.Numerics;
+using Wingfire.Content.Interface;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
-using Wingfire.Engine.Storage;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Levels;
 
 public class Level01Tests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly EngineRuntime _runtime;
 
     public Level01Tests()
     {
-        Prefs.Open(_data);
         _runtime = new EngineRuntime(new EngineOptions
         {
             BuildList = new BuildList().Add(new Level01()),
@@ -31,8 +30,7 @@ public class Level01Tests : IDisposable
     {
         _runtime.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     private static T One<T>() where T : class => SceneManager.ActiveScene.FindComponent<T>(includeInactive: true)!;

@@ -15,15 +15,14 @@ namespace Wingfire.Content.Tests.Levels;
 /// <summary>Each mission level of the build, opened and played through to its win as a player would see it.</summary>
 public sealed class MissionLevelsTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly AnalyticsLog _analytics = AnalyticsLog.Default;
     private readonly EngineRuntime _runtime;
 
     public MissionLevelsTests()
     {
-        Prefs.Open(_data);
-        AnalyticsLog.Default = new AnalyticsLog(_data);
+        AnalyticsLog.Default = new AnalyticsLog(_prefs.Folder);
         BattleFieldScore.score = 0;
         _runtime = new EngineRuntime(new EngineOptions { BuildList = ContentBuild.CreateBuildList(), RandomSeed = 11 });
         _runtime.DefaultFrameDelta = 0.02f;
@@ -34,8 +33,7 @@ public sealed class MissionLevelsTests : IDisposable
         _runtime.Dispose();
         _log.Dispose();
         AnalyticsLog.Default = _analytics;
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     private void Open(string level, int frames = 5)
@@ -85,6 +83,19 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Contains(Analytics(), line => line.Contains("\"status\":\"start\"") && line.Contains(level));
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Shown("Result Panel"));
+    }
+
+    /// <summary>Every level of the build, so a level added to it is played here too.</summary>
+    public static TheoryData<string> Levels() =>
+        new(ContentBuild.CreateBuildList().Scenes.Select(s => s.Name).Where(n => n.StartsWith("Level ", StringComparison.Ordinal)));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_plays_thirty_seconds_without_a_warning_or_an_error(string level)
+    {
+        Open(level, frames: (int)(30 / _runtime.DefaultFrameDelta));
+
+        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Information);
     }
 
     [Fact]

@@ -4,21 +4,19 @@ using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
-using Wingfire.Engine.Storage;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Units;
 
 public class GroundBattleTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-battle-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly EngineRuntime _runtime;
     private GroundBattle.Forces? _forces;
 
     public GroundBattleTests()
     {
-        Prefs.Open(_data);
         BattleFieldScore.score = 0;
         _runtime = new EngineRuntime(new EngineOptions
         {
@@ -35,14 +33,13 @@ public class GroundBattleTests : IDisposable
     {
         _runtime.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     private IEnumerable<GroundUnitsBehavior> Squads => [_forces!.AlliedSoldiers, _forces.AlliedTanks, _forces.EnemySoldiers, _forces.EnemyTanks];
 
     [Fact]
-    public void TheStarterSendsBothSidesAtEachOther()
+    public void TheMissionSendsBothSidesAtEachOther()
     {
         Assert.Empty(_log.Messages(LogLevel.Error));
         foreach (var squad in Squads)
@@ -76,13 +73,12 @@ public class GroundBattleTests : IDisposable
 
 public class GroundBattleInLevelTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-battle-level-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly EngineRuntime _runtime;
 
     public GroundBattleInLevelTests()
     {
-        Prefs.Open(_data);
         _runtime = new EngineRuntime(new EngineOptions { BuildList = new BuildList().Add(new Level01()), RandomSeed = 3 });
         _runtime.DefaultFrameDelta = 0.02f;
         _runtime.LoadScene(Level01.SceneName);
@@ -93,8 +89,7 @@ public class GroundBattleInLevelTests : IDisposable
     {
         _runtime.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     [Fact]

@@ -1,22 +1,19 @@
+using Wingfire.Content.Interface;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
-using Wingfire.Engine.Storage;
 
 namespace Wingfire.Content.Tests.Weapons;
 
 public class FireControlsTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-fire-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private EngineRuntime? _runtime;
-
-    public FireControlsTests() => Prefs.Open(_data);
 
     public void Dispose()
     {
         _runtime?.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     [Theory]

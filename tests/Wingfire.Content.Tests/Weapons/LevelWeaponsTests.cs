@@ -5,7 +5,6 @@ using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
-using Wingfire.Engine.Storage;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Weapons;
@@ -13,14 +12,13 @@ namespace Wingfire.Content.Tests.Weapons;
 /// <summary>"Level 0 1" as a player shoots in it.</summary>
 public class LevelWeaponsTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "wingfire-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempPrefs _prefs = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
     private readonly ManualInputSource _input = new();
     private readonly EngineRuntime _runtime;
 
     public LevelWeaponsTests()
     {
-        Prefs.Open(_data);
         _input.State.ScreenWidth = 1280;
         _input.State.ScreenHeight = 720;
         _runtime = new EngineRuntime(new EngineOptions
@@ -38,8 +36,7 @@ public class LevelWeaponsTests : IDisposable
     {
         _runtime.Dispose();
         _log.Dispose();
-        Prefs.Close();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        _prefs.Dispose();
     }
 
     private static T One<T>() where T : class => SceneManager.ActiveScene.FindComponent<T>(includeInactive: true)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wingfire.Content;
+using Wingfire.Content.Interface;
 using Wingfire.Host;
 using Wingfire.Tests.Platform;
 

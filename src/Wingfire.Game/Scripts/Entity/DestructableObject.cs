@@ -16,8 +16,6 @@ public class DestructableObject : NewEntity
     internal EnemyPointer? _enemyPointer;
     internal GameObject? _targetArrow;
 
-    public float CurrentHealth => currentHealth;
-
     public void AddHealthBar(Image bar) => healthBar = bar;
 
     public void DestroyAction(Action callback) => _callbackOnDestroy = callback;
@@ -42,7 +40,7 @@ public class DestructableObject : NewEntity
     }
 
     public override void AdditionalTakeDamageEffect(float damage, bool player) =>
-        GroundUnit.ShowDamage(unitFeedbackPlayer, damage, player);
+        EntityRules.ShowDamage(unitFeedbackPlayer, damage, player);
 
     protected override void AdditionalInit() { }
     public override void Move(Vector3 target) { }

@@ -9,28 +9,12 @@ namespace Wingfire.Game;
 /// Infantry of a ground squad: decides once every 20 frames from a random phase, fires whenever its target is in
 /// range, closes in or chases as ordered, and turns itself toward what it looks at each physics step.
 /// </summary>
-public class NewSoldier : NewEntity
+public class NewSoldier : GroundEntity
 {
     internal int _counter;
     internal int _maxCounter = 20;
 
     protected override void OnStart() => _counter = Rng.Range(0, _maxCounter);
-
-    protected override void AdditionalInit() { }
-
-    public override void Move(Vector3 target)
-    {
-        isMoving = true;
-        if (!isAttack) lookTarget = moveTarget;
-        GroundUnit.WalkTo(this, navMeshAgent, target);
-    }
-
-    public override void StopMove()
-    {
-        isMovingToAttackTarget = false;
-        isMoving = false;
-        GroundUnit.Halt(this, navMeshAgent);
-    }
 
     public override void Attack()
     {
@@ -38,51 +22,14 @@ public class NewSoldier : NewEntity
         isAttack = true;
     }
 
-    public override void StopAttack()
-    {
-        isAttack = false;
-        lookTarget = isMoving ? moveTarget : null;
-    }
-
     public override void MoveToAttackTarget()
     {
         lookTarget = attackTarget;
         isMovingToAttackTarget = true;
-        GroundUnit.WalkTo(this, navMeshAgent, attackTarget!.Transform.Position);
+        WalkTo(attackTarget!.Transform.Position);
     }
 
-    public override void Chain(GameObject target)
-    {
-        moveTarget = target;
-        isChaining = true;
-    }
-
-    public override void Chain()
-    {
-        moveTarget = attackTarget;
-        isChaining = true;
-    }
-
-    public override void StopChain() => isChaining = false;
-
-    public override void AdditionalTakeDamageEffect(float damage, bool player) =>
-        GroundUnit.ShowDamage(unitFeedbackPlayer, damage, player);
-
-    protected override void Death(bool player)
-    {
-        entityController?.UnitDeath(this, player);
-        float worth = GroundUnit.Worth(scorePoint);
-        if (CompareTag("Enemies"))
-        {
-            BattleFieldScore.score += worth * (player ? BattleFieldScore.playerModifer : 1);
-            GlobalScore.soldierCount++;
-        }
-        else
-        {
-            BattleFieldScore.score -= worth;
-        }
-        Destroy(GameObject);
-    }
+    protected override void CountEnemyDeath() => GlobalScore.soldierCount++;
 
     protected override void OnFrame()
     {
@@ -108,22 +55,11 @@ public class NewSoldier : NewEntity
         if (isChaining)
         {
             moveTarget = attackTarget;
-            if (moveTarget.Exists())
-            {
-                float d = GroundUnit.Distance(this, moveTarget!);
-                if (d > maxChainDistance)
-                {
-                    if (!isMoving) Move(moveTarget!);
-                }
-                else if (d < minChainDistance)
-                {
-                    StopMove();
-                }
-            }
+            KeepChaseDistance();
         }
 
-        if (isMoving && moveTarget.Exists() && GroundUnit.Distance(this, moveTarget!) < 1) StopMove();
-        if (!isMoving && !isMovingToAttackTarget) GroundUnit.Agent(this, navMeshAgent).Enabled = false;
+        if (isMoving && moveTarget.Exists() && DistanceTo(moveTarget!) < 1) StopMove();
+        if (!isMoving && !isMovingToAttackTarget) Agent.Enabled = false;
     }
 
     private void DecideAttack()
@@ -133,7 +69,7 @@ public class NewSoldier : NewEntity
             TakeNearest();
             return;
         }
-        float d = GroundUnit.Distance(this, attackTarget);
+        float d = DistanceTo(attackTarget);
         if (d <= attackDistance)
         {
             if (isMovingToAttackTarget && !isMoving) StopMove();
@@ -159,6 +95,4 @@ public class NewSoldier : NewEntity
             if (attackTarget.Exists()) MoveToAttackTarget();
         }
     }
-
-    private void TakeNearest() => attackTarget = entityController?.GetNearAttackTarget(GameObject);
 }

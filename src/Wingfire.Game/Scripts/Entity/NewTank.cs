@@ -10,7 +10,7 @@ namespace Wingfire.Game;
 /// a clear line of fire, turns its hull (unless its agent does) and its turret each physics step, and counts as
 /// arrived within 2 units of its move target.
 /// </summary>
-public class NewTank : NewEntity
+public class NewTank : GroundEntity
 {
     internal GameObject? tankTower;
     internal GameObject? tankTowerLookTarget;
@@ -20,93 +20,32 @@ public class NewTank : NewEntity
     /// <summary>A tank with a second weapon is a warship.</summary>
     public bool IsWarship => additionalWeapon.Exists();
 
-    protected override void AdditionalInit() { }
-
-    public override void Move(Vector3 target)
-    {
-        isMoving = true;
-        if (!isAttack) lookTarget = moveTarget;
-        GroundUnit.WalkTo(this, navMeshAgent, target);
-    }
-
-    public override void StopMove()
-    {
-        isMovingToAttackTarget = false;
-        isMoving = false;
-        GroundUnit.Halt(this, navMeshAgent);
-    }
-
     public override void Attack()
     {
         tankTowerLookTarget = attackTarget;
         isAttack = true;
     }
 
-    public override void StopAttack()
-    {
-        isAttack = false;
-        lookTarget = isMoving ? moveTarget : null;
-    }
-
     public override void MoveToAttackTarget()
     {
         tankTowerLookTarget = attackTarget;
         isMovingToAttackTarget = true;
-        GroundUnit.WalkTo(this, navMeshAgent, attackTarget!.Transform.Position);
+        WalkTo(attackTarget!.Transform.Position);
     }
 
-    public override void Chain(GameObject target)
+    protected override void CountEnemyDeath()
     {
-        moveTarget = target;
-        isChaining = true;
-    }
-
-    public override void Chain()
-    {
-        moveTarget = attackTarget;
-        isChaining = true;
-    }
-
-    public override void StopChain() => isChaining = false;
-
-    public override void AdditionalTakeDamageEffect(float damage, bool player) =>
-        GroundUnit.ShowDamage(unitFeedbackPlayer, damage, player);
-
-    protected override void Death(bool player)
-    {
-        entityController?.UnitDeath(this, player);
-        float worth = GroundUnit.Worth(scorePoint);
-        if (CompareTag("Enemies"))
-        {
-            BattleFieldScore.score += worth * (player ? BattleFieldScore.playerModifer : 1);
-            if (IsWarship) GlobalScore.warshipCount++;
-            else GlobalScore.tankCount++;
-        }
-        else
-        {
-            BattleFieldScore.score -= worth;
-        }
-        Destroy(GameObject);
+        if (IsWarship) GlobalScore.warshipCount++;
+        else GlobalScore.tankCount++;
     }
 
     protected override void OnFrame()
     {
         if (isAttack) DecideAttack();
 
-        if (isChaining && moveTarget.Exists())
-        {
-            float d = GroundUnit.Distance(this, moveTarget!);
-            if (d > maxChainDistance)
-            {
-                if (!isMoving) Move(moveTarget!);
-            }
-            else if (d < minChainDistance)
-            {
-                StopMove();
-            }
-        }
+        if (isChaining) KeepChaseDistance();
 
-        if (isMoving && moveTarget.Exists() && GroundUnit.Distance(this, moveTarget!) < 2) StopMove();
+        if (isMoving && moveTarget.Exists() && DistanceTo(moveTarget!) < 2) StopMove();
         if (navMeshAgent.Exists() && !isMoving && !isMovingToAttackTarget) navMeshAgent!.Enabled = false;
     }
 
@@ -137,7 +76,7 @@ public class NewTank : NewEntity
             TakeNearest();
             return;
         }
-        float d = GroundUnit.Distance(this, attackTarget);
+        float d = DistanceTo(attackTarget);
         if (d > attackDistance)
         {
             if (!cheinAttackTarget)
@@ -174,6 +113,4 @@ public class NewTank : NewEntity
             TakeNearest();
         }
     }
-
-    private void TakeNearest() => attackTarget = entityController?.GetNearAttackTarget(GameObject);
 }

@@ -33,7 +33,7 @@ public class NewTurret : NewEntity
 
     protected override void Death(bool player)
     {
-        float worth = GroundUnit.Worth(scorePoint);
+        float worth = EntityRules.Worth(scorePoint);
         if (CompareTag("Enemies"))
         {
             BattleFieldScore.score += worth * (player ? BattleFieldScore.playerModifer : 1);

@@ -8,11 +8,11 @@ using static Wingfire.Game.Tests.TestSupport.Battlefield;
 namespace Wingfire.Game.Tests.Scripts.Entity;
 
 /// <summary>What soldiers and tanks share: walking orders, arrival, death and the floating damage number.</summary>
-public class GroundUnitTests : IDisposable
+public class GroundEntityTests : IDisposable
 {
     private readonly GameEngine _engine = new();
 
-    public GroundUnitTests() => Ground();
+    public GroundEntityTests() => Ground();
 
     public void Dispose() => _engine.Dispose();
 
