@@ -25,7 +25,7 @@ public sealed partial class DevPanel
     private readonly PanelUi _ui = new();
     private readonly SceneTreeModel _tree = new();
     private readonly Queue<Action> _pending = new();
-    private ObjectInspector? _inspector;
+    private ObjectEditor? _inspector;
     private float _treeScroll;
     private float _inspectorScroll;
     private bool _pressBeganOnPanel;
@@ -146,7 +146,7 @@ public sealed partial class DevPanel
         if (target is null)
             _inspector = null;
         else if (_inspector is null || !ReferenceEquals(_inspector.Target, target) || !_inspector.IsCurrent)
-            _inspector = ObjectInspector.Open(target);
+            _inspector = ObjectEditor.Open(target);
     }
 
     private static float Scroll(float scroll, float content, float visible) => Math.Clamp(scroll, 0f, MathF.Max(0f, content - visible));

@@ -54,7 +54,7 @@ public sealed class KernelLabSceneTests : IDisposable
     {
         foreach (var station in Stations)
         {
-            var panel = ObjectInspector.Open(station.GameObject).Component<CDT_Test>();
+            var panel = ObjectEditor.Open(station.GameObject).Component<CDT_Test>();
 
             Assert.True(panel.Operation("Delaunay Test").Invoke());
             // Every marker is a point of the tetrahedralization, and every tetrahedron is shown.

@@ -29,7 +29,7 @@ public sealed class DevPanelTests(WindowSession session) : IClassFixture<WindowS
 
         public string title = "old";
 
-        [InspectorButton]
+        [PanelButton]
         public void Press() => presses++;
     }
 

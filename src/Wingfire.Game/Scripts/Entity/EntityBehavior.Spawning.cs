@@ -18,7 +18,7 @@ public abstract partial class EntityBehavior
     /// next spawn point with the squad's tag, config and attack range, is offered to the enemy squads, and gets
     /// its first orders as the squad is set to give them.
     /// </summary>
-    [InspectorButton("Squad")]
+    [PanelButton("Squad")]
     public void SpawnUnits()
     {
         if (!CanSpawn()) return;

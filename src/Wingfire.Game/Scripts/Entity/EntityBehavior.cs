@@ -57,7 +57,7 @@ public abstract partial class EntityBehavior : Component
     /// Starts the squad: the start wave when one is due (only the first time), the endless budget, then the
     /// top-up and the orders.
     /// </summary>
-    [InspectorButton("Squad")]
+    [PanelButton("Squad")]
     public virtual void Init()
     {
         if (multipleSpawnOnStart)

@@ -6,26 +6,26 @@ namespace Wingfire.Game;
 public class GroundUnitsBehavior : EntityBehavior
 {
     /// <inheritdoc />
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public override void Move() => MoveAll();
 
     /// <inheritdoc />
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public override void Attack() => AttackAll();
 
     /// <summary>Every unit stops attacking.</summary>
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public void StopAttack() => OrderAll(static unit => unit.StopAttack());
 
     /// <summary>Every unit stops walking.</summary>
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public void StopMove() => OrderAll(static unit => unit.StopMove());
 
     /// <summary>Every unit chases its attack target.</summary>
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public void Chain() => OrderAll(static unit => unit.Chain());
 
     /// <summary>Every unit stops chasing.</summary>
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public void StopChaing() => OrderAll(static unit => unit.StopChain());
 }

@@ -8,18 +8,18 @@ public class TurretBehavior : EntityBehavior
     protected override void OnStart() => Init();
 
     /// <inheritdoc />
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public override void Move() => MoveAll();
 
     /// <inheritdoc />
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public override void Attack() => AttackAll();
 
     /// <summary>Every unit stops attacking.</summary>
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public void StopAttack() => OrderAll(static unit => unit.StopAttack());
 
     /// <summary>Every unit stops walking.</summary>
-    [InspectorButton("Orders")]
+    [PanelButton("Orders")]
     public void StopMove() => OrderAll(static unit => unit.StopMove());
 }

@@ -99,7 +99,7 @@ public sealed class PlayerAirplaneVariant
     /// Inspector operation: lists the mesh renderer of each direct child of the model, from the last child to
     /// the first, with an empty entry for a child without one.
     /// </summary>
-    [InspectorButton]
+    [PanelButton]
     public void SetMeshes()
     {
         var renderers = new List<MeshRenderer?>();

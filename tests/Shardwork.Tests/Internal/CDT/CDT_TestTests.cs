@@ -264,7 +264,7 @@ public sealed class CDT_TestTests : IDisposable
     [Fact]
     public void Inspector_ShowsTheFieldsHeaderAndRangeAndRunsTheMenuItems()
     {
-        var inspector = ObjectInspector.Open(_tool.GameObject).Component<CDT_Test>();
+        var inspector = ObjectEditor.Open(_tool.GameObject).Component<CDT_Test>();
 
         Assert.Equal(
             ["cellScale", "targetGameObject", "materialInternal", "materialExternal", "pointsParent", "tetrahedronsParent", "dt"],
@@ -308,11 +308,11 @@ public sealed class CDT_TestTests : IDisposable
         _tool.Delaunay();
         _tool.cellScale = 0.2f;
 
-        ObjectInspector.Open(_tool.GameObject);
+        ObjectEditor.Open(_tool.GameObject);
         Assert.All(_tetrahedra.Children, d => Assert.Equal(new Vector3(0.2f), d.LocalScale));
 
         var unwired = new GameObject("Unwired").AddComponent<CDT_Test>();
-        ObjectInspector.Open(unwired.GameObject);
+        ObjectEditor.Open(unwired.GameObject);
         Assert.Empty(_log.Messages(LogLevel.Error));
     }
 

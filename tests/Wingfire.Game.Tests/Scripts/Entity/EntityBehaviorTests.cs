@@ -250,7 +250,7 @@ public class EntityBehaviorTests : IDisposable
     public void SquadOperationsHaveInspectorButtons(Type kind, string orders)
     {
         var squad = (EntityBehavior)new GameObject("Squad").AddComponent(kind);
-        var inspector = ObjectInspector.Open(squad.GameObject).Components.Single(c => c.Component == squad);
+        var inspector = ObjectEditor.Open(squad.GameObject).Components.Single(c => c.Component == squad);
 
         var tabs = inspector.ButtonTabs.ToDictionary(t => t.Name ?? "", t => string.Join(' ', t.Buttons.Select(b => b.Label)));
         Assert.Equal("Init SpawnUnits", tabs["Squad"]);
@@ -263,7 +263,7 @@ public class EntityBehaviorTests : IDisposable
         var squad = Squad<GroundUnitsBehavior>("Allies");
         squad.totalUnitsCount = 2;
         squad.moveTargets = [Marker("P", Vector3.One)];
-        var inspector = ObjectInspector.Open(squad.GameObject).Component<GroundUnitsBehavior>();
+        var inspector = ObjectEditor.Open(squad.GameObject).Component<GroundUnitsBehavior>();
 
         inspector.Operation("SpawnUnits").Invoke();
         inspector.Operation("Init").Invoke();

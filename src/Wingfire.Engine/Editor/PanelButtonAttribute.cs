@@ -6,7 +6,7 @@ namespace Wingfire.Engine.Editor;
 /// without one share the component's default tab.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method)]
-public sealed class InspectorButtonAttribute(string? tab = null) : Attribute
+public sealed class PanelButtonAttribute(string? tab = null) : Attribute
 {
     /// <summary>The tab under which the panel groups the button; null for the default tab.</summary>
     public string? Tab { get; } = string.IsNullOrWhiteSpace(tab) ? null : tab;

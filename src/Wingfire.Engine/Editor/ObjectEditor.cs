@@ -7,9 +7,9 @@ namespace Wingfire.Engine.Editor;
 /// The developer panel's view of one scene object: its name, active flag, transform (local position, Euler
 /// angles and scale) and components. Opening it loads each component in the panel, which runs its on-validate hook.
 /// </summary>
-public sealed class ObjectInspector
+public sealed class ObjectEditor
 {
-    private ObjectInspector(GameObject target)
+    private ObjectEditor(GameObject target)
     {
         Target = target;
         var transform = target.Transform;
@@ -19,16 +19,16 @@ public sealed class ObjectInspector
             TransformField("rotation", () => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v),
             TransformField("scale", () => transform.LocalScale, v => transform.LocalScale = v),
         ];
-        Components = target.Components.Select(c => new ComponentInspector(c)).ToArray();
+        Components = target.Components.Select(c => new ComponentEditor(c)).ToArray();
     }
 
     /// <summary>Inspects <paramref name="target"/> and loads its components (their on-validate hooks run).</summary>
-    public static ObjectInspector Open(GameObject target)
+    public static ObjectEditor Open(GameObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!target.Exists())
             throw new ArgumentException($"\"{target.Name}\" has been destroyed.", nameof(target));
-        var inspector = new ObjectInspector(target);
+        var inspector = new ObjectEditor(target);
         foreach (var component in inspector.Components)
             component.Load();
         return inspector;
@@ -37,9 +37,9 @@ public sealed class ObjectInspector
     public GameObject Target { get; }
 
     /// <summary>Local position, local Euler angles (degrees) and local scale.</summary>
-    public IReadOnlyList<InspectorField> TransformFields { get; }
+    public IReadOnlyList<EditableField> TransformFields { get; }
 
-    public IReadOnlyList<ComponentInspector> Components { get; }
+    public IReadOnlyList<ComponentEditor> Components { get; }
 
     /// <summary>False once the object is destroyed or its component list changed: open it again then.</summary>
     public bool IsCurrent
@@ -56,10 +56,10 @@ public sealed class ObjectInspector
     }
 
     /// <summary>The first inspected component of type <typeparamref name="T"/>.</summary>
-    public ComponentInspector Component<T>() where T : Component =>
+    public ComponentEditor Component<T>() where T : Component =>
         Components.FirstOrDefault(c => c.Component is T)
         ?? throw new KeyNotFoundException($"\"{Target.Name}\" has no {typeof(T).Name}.");
 
-    private InspectorField TransformField(string name, Func<Vector3> get, Action<Vector3> set) =>
+    private EditableField TransformField(string name, Func<Vector3> get, Action<Vector3> set) =>
         new(name, typeof(Vector3), null, null, () => get(), v => set((Vector3)v!), null, () => Target.Exists());
 }

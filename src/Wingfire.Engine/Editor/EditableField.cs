@@ -11,14 +11,14 @@ namespace Wingfire.Engine.Editor;
 /// given value to the field's type, clamp numbers into the declared range and then run the owner's on-validate
 /// hook (for a component field, <see cref="Component.Validate"/>).
 /// </summary>
-public sealed class InspectorField
+public sealed class EditableField
 {
     private readonly Func<object?> _get;
     private readonly Action<object?>? _set;
     private readonly Action? _afterEdit;
     private readonly Func<bool> _alive;
 
-    internal InspectorField(string name, Type type, string? header, FieldRange? range,
+    internal EditableField(string name, Type type, string? header, FieldRange? range,
         Func<object?> get, Action<object?>? set, Action? afterEdit, Func<bool> alive)
     {
         Name = name;

@@ -10,13 +10,13 @@ namespace Wingfire.Engine.Editor;
 /// (public instance fields, and other instance fields marked <see cref="EditorFieldAttribute"/>) in declaration
 /// order from the base class down, and the methods marked as context-menu items or inspector buttons.
 /// </summary>
-internal sealed class InspectorPlan
+internal sealed class EditorPlan
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, InspectorPlan> Plans = new();
+    private static readonly ConcurrentDictionary<Type, EditorPlan> Plans = new();
 
-    private InspectorPlan(Type type)
+    private EditorPlan(Type type)
     {
         var fields = new List<FieldPlan>();
         var operations = new List<OperationPlan>();
@@ -41,7 +41,7 @@ internal sealed class InspectorPlan
 
     public IReadOnlyList<OperationPlan> Operations { get; }
 
-    public static InspectorPlan For(Type type) => Plans.GetOrAdd(type, static t => new InspectorPlan(t));
+    public static EditorPlan For(Type type) => Plans.GetOrAdd(type, static t => new EditorPlan(t));
 
     // Base classes first, stopping above the engine's own component base.
     private static IEnumerable<Type> Hierarchy(Type type)
@@ -80,7 +80,7 @@ internal sealed class InspectorPlan
         {
             var plans = new List<OperationPlan>(1);
             var menu = method.GetCustomAttribute<ContextMenuAttribute>(inherit: true);
-            var button = method.GetCustomAttribute<InspectorButtonAttribute>(inherit: true);
+            var button = method.GetCustomAttribute<PanelButtonAttribute>(inherit: true);
             if (menu is null && button is null)
                 return plans;
             if (method.GetParameters().Length != 0 || method.ContainsGenericParameters)

@@ -72,7 +72,7 @@ public sealed partial class DevPanel
         NextRow(PanelUi.RowHeight + 6);
     }
 
-    private void DrawComponent(ComponentInspector component)
+    private void DrawComponent(ComponentEditor component)
     {
         NextRow(4);
         SectionTitle(component.Title, component.Component);
@@ -90,7 +90,7 @@ public sealed partial class DevPanel
             DrawButtonTabs(component);
     }
 
-    private void DrawButtonTabs(ComponentInspector component)
+    private void DrawButtonTabs(ComponentEditor component)
     {
         var key = component.Component;
         var chosen = _tabs.TryGetValue(key, out var tab) && component.ButtonTabs.Any(t => t.Name == tab)
@@ -116,14 +116,14 @@ public sealed partial class DevPanel
             OperationButton(button);
     }
 
-    private void OperationButton(InspectorOperation operation)
+    private void OperationButton(EditorOperation operation)
     {
         if (Visible && _ui.Button(new Rectangle(Margin + 4, _y, Width - 2 * Margin - 8, PanelUi.RowHeight), operation.Label))
             Later(() => operation.Invoke());
         NextRow();
     }
 
-    private void DrawField(InspectorField field, string id)
+    private void DrawField(EditableField field, string id)
     {
         if (field.Header is { } header)
         {
@@ -167,7 +167,7 @@ public sealed partial class DevPanel
     }
 
     // − and + step the value; the box between drags it (a ranged number: the box is a slider over its range).
-    private void NumberEditor(InspectorField field, string id, Rectangle r)
+    private void NumberEditor(EditableField field, string id, Rectangle r)
     {
         if (_ui.Button(new Rectangle(r.X, r.Y, StepButton, r.Height), "-"))
             Later(() => field.Nudge(-1));
@@ -193,7 +193,7 @@ public sealed partial class DevPanel
         }
     }
 
-    private void StepperEditor(InspectorField field, Rectangle r)
+    private void StepperEditor(EditableField field, Rectangle r)
     {
         if (_ui.Button(new Rectangle(r.X, r.Y, StepButton, r.Height), "<"))
             Later(() => field.Nudge(-1));
@@ -204,7 +204,7 @@ public sealed partial class DevPanel
     }
 
     // One drag box per part (x, y, z or r, g, b, a).
-    private void PartsEditor(InspectorField field, string id, Rectangle r)
+    private void PartsEditor(EditableField field, string id, Rectangle r)
     {
         var count = field.PartCount;
         var width = (r.Width - (count - 1) * 2) / count;
@@ -212,7 +212,7 @@ public sealed partial class DevPanel
         {
             var box = new Rectangle(r.X + i * (width + 2), r.Y, width, r.Height);
             var part = field.GetPart(i);
-            if (_ui.DragBox($"{id}.{i}", box, InspectorField.FormatNumber(part), part) is not { } dragged || dragged == 0f)
+            if (_ui.DragBox($"{id}.{i}", box, EditableField.FormatNumber(part), part) is not { } dragged || dragged == 0f)
                 continue;
             var index = i;
             var target = (float)((float)_ui.DragStartValue! + MathF.Round(dragged) * field.Step);

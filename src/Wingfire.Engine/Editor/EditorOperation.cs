@@ -9,11 +9,11 @@ namespace Wingfire.Engine.Editor;
 /// A component operation offered by the developer panel: a context-menu item or an inspector button. Invoking it
 /// calls the method; an exception it throws is logged, not passed on.
 /// </summary>
-public sealed class InspectorOperation
+public sealed class EditorOperation
 {
     private readonly MethodInfo _method;
 
-    internal InspectorOperation(Component component, MethodInfo method, string label, string? tab)
+    internal EditorOperation(Component component, MethodInfo method, string label, string? tab)
     {
         Component = component;
         _method = method;

@@ -3,19 +3,19 @@ using Wingfire.Engine.Core;
 namespace Wingfire.Engine.Editor;
 
 /// <summary>A group of inspector buttons under one tab; <see cref="Name"/> is null for the default tab.</summary>
-public sealed record ButtonTab(string? Name, IReadOnlyList<InspectorOperation> Buttons);
+public sealed record ButtonTab(string? Name, IReadOnlyList<EditorOperation> Buttons);
 
 /// <summary>
 /// One component as the developer panel shows it: its editor fields, its context-menu items and its inspector
 /// buttons grouped by tab (the default tab first, then the tabs in the order their first button is declared).
 /// </summary>
-public sealed class ComponentInspector
+public sealed class ComponentEditor
 {
-    internal ComponentInspector(Component component)
+    internal ComponentEditor(Component component)
     {
         Component = component;
-        var plan = InspectorPlan.For(component.GetType());
-        Fields = plan.Fields.Select(f => new InspectorField(
+        var plan = EditorPlan.For(component.GetType());
+        Fields = plan.Fields.Select(f => new EditableField(
             f.Field.Name, f.Field.FieldType, f.Header, f.Range,
             () => f.Field.GetValue(component),
             f.Field.IsInitOnly || f.Field.IsLiteral ? null : value => f.Field.SetValue(component, value),
@@ -23,10 +23,10 @@ public sealed class ComponentInspector
             component.Exists)).ToArray();
 
         ContextMenuItems = plan.Operations.Where(o => o.IsContextMenuItem)
-            .Select(o => new InspectorOperation(component, o.Method, o.Label, null)).ToArray();
+            .Select(o => new EditorOperation(component, o.Method, o.Label, null)).ToArray();
 
         var buttons = plan.Operations.Where(o => !o.IsContextMenuItem)
-            .Select(o => new InspectorOperation(component, o.Method, o.Label, o.Tab)).ToList();
+            .Select(o => new EditorOperation(component, o.Method, o.Label, o.Tab)).ToList();
         ButtonTabs = buttons.GroupBy(b => b.Tab)
             .OrderBy(g => g.Key is null ? 0 : 1)
             .Select(g => new ButtonTab(g.Key, g.ToArray()))
@@ -38,22 +38,22 @@ public sealed class ComponentInspector
     /// <summary>The component's type name, the section's title.</summary>
     public string Title => Component.GetType().Name;
 
-    public IReadOnlyList<InspectorField> Fields { get; }
+    public IReadOnlyList<EditableField> Fields { get; }
 
-    public IReadOnlyList<InspectorOperation> ContextMenuItems { get; }
+    public IReadOnlyList<EditorOperation> ContextMenuItems { get; }
 
     public IReadOnlyList<ButtonTab> ButtonTabs { get; }
 
     /// <summary>Every inspector button, in tab order.</summary>
-    public IEnumerable<InspectorOperation> Buttons => ButtonTabs.SelectMany(t => t.Buttons);
+    public IEnumerable<EditorOperation> Buttons => ButtonTabs.SelectMany(t => t.Buttons);
 
     /// <summary>The field named <paramref name="name"/>; an exception naming the fields when there is none.</summary>
-    public InspectorField Field(string name) =>
+    public EditableField Field(string name) =>
         Fields.FirstOrDefault(f => f.Name == name)
         ?? throw new KeyNotFoundException($"{Title} shows no field \"{name}\"; it shows: {string.Join(", ", Fields.Select(f => f.Name))}.");
 
     /// <summary>The context-menu item or inspector button labelled <paramref name="label"/> (items first).</summary>
-    public InspectorOperation Operation(string label) =>
+    public EditorOperation Operation(string label) =>
         ContextMenuItems.Concat(Buttons).FirstOrDefault(o => o.Label == label)
         ?? throw new KeyNotFoundException($"{Title} offers no operation \"{label}\".");
 

@@ -8,7 +8,7 @@ using Color = Wingfire.Engine.Rendering.Color;
 
 namespace Wingfire.Engine.Tests.Editor;
 
-public class InspectorModelTests
+public class EditorModelTests
 {
     private enum Mode { Sphere = 0, Cube = 1, Mesh = 100 }
 
@@ -60,19 +60,19 @@ public class InspectorModelTests
         [ContextMenu("Clear")]
         public void Clear() => Calls.Add("Clear");
 
-        [InspectorButton]
+        [PanelButton]
         public void Init() => Calls.Add("Init");
 
-        [InspectorButton("Orders")]
+        [PanelButton("Orders")]
         public void Move() => Calls.Add("Move");
 
-        [InspectorButton("Orders")]
+        [PanelButton("Orders")]
         public void Attack() => throw new InvalidOperationException("no target");
 
-        [InspectorButton]
+        [PanelButton]
         public virtual void SpawnUnits() => Calls.Add("Spawn");
 
-        [InspectorButton]
+        [PanelButton]
         public void WithArgument(int amount) => Calls.Add("never");
 
         public readonly List<string> Calls = new();
@@ -92,7 +92,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Component<Tool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<Tool>();
 
         Assert.Equal(
             ["cellScale", "pointCount", "generateOnChange", "mode", "label", "offset", "tint", "key", "target", "markers", "_hidden", "fixedValue", "validations", "Calls"],
@@ -117,7 +117,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<DerivedTool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Components.Single();
+        var inspector = ObjectEditor.Open(tool.GameObject).Components.Single();
         Assert.Equal("cellScale", inspector.Fields[0].Name);
         Assert.Equal("length0", inspector.Fields[^1].Name);
         Assert.Equal("DerivedTool", inspector.Title);
@@ -135,7 +135,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Component<Tool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<Tool>();
         var before = tool.validations;
 
         var result = inspector.Field(field).SetValue(given);
@@ -150,7 +150,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Component<Tool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<Tool>();
 
         inspector.Field("generateOnChange").SetValue(true);
         inspector.Field("mode").SetValue("Mesh");
@@ -177,7 +177,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Component<Tool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<Tool>();
 
         inspector.Field("cellScale").Nudge(1);
         Assert.Equal(0.5f + 0.0099f, tool.cellScale, 4);
@@ -201,7 +201,7 @@ public class InspectorModelTests
         var tool = target.AddComponent<Tool>();
         var other = target.AddComponent<DerivedTool>();
 
-        var inspector = ObjectInspector.Open(target);
+        var inspector = ObjectEditor.Open(target);
         Assert.Equal((1, 1), (tool.validations, other.validations));
         Assert.True(inspector.IsCurrent);
 
@@ -217,7 +217,7 @@ public class InspectorModelTests
         var parent = new GameObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         var child = new GameObject("child", parent.Transform);
-        var inspector = ObjectInspector.Open(child);
+        var inspector = ObjectEditor.Open(child);
 
         inspector.TransformFields[0].SetPart(0, 2f);
         inspector.TransformFields[2].SetValue(new Vector3(2, 2, 2));
@@ -232,13 +232,13 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Component<Tool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<Tool>();
 
         Assert.Equal(["Delaunay Test", "Clear"], inspector.ContextMenuItems.Select(o => o.Label));
         Assert.Equal([null, "Orders"], inspector.ButtonTabs.Select(t => t.Name));
         Assert.Equal(["Init", "SpawnUnits"], inspector.ButtonTabs[0].Buttons.Select(b => b.Label));
         Assert.Equal(["Move", "Attack"], inspector.ButtonTabs[1].Buttons.Select(b => b.Label));
-        var plain = ObjectInspector.Open(new GameObject("plain").AddComponent<Plain>().GameObject).Components.Single();
+        var plain = ObjectEditor.Open(new GameObject("plain").AddComponent<Plain>().GameObject).Components.Single();
         Assert.Empty(plain.ContextMenuItems);
         Assert.Empty(plain.ButtonTabs);
     }
@@ -248,7 +248,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Component<Tool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<Tool>();
 
         Assert.True(inspector.Operation("Delaunay Test").Invoke());
         Assert.True(inspector.Operation("Move").Invoke());
@@ -265,7 +265,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<DerivedTool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Components.Single();
+        var inspector = ObjectEditor.Open(tool.GameObject).Components.Single();
 
         Assert.Single(inspector.Buttons, b => b.Label == "SpawnUnits");
         inspector.Operation("SpawnUnits").Invoke();
@@ -278,7 +278,7 @@ public class InspectorModelTests
         using var log = CapturingLogSink.Attach();
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<ArgumentTool>();
-        var inspector = ObjectInspector.Open(tool.GameObject).Components.Single();
+        var inspector = ObjectEditor.Open(tool.GameObject).Components.Single();
 
         Assert.Empty(inspector.Buttons);
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("ArgumentTool.AddMoney"));
@@ -289,7 +289,7 @@ public class InspectorModelTests
     {
         using var engine = new TestEngine();
         var tool = new GameObject("tool").AddComponent<Tool>();
-        var clear = ObjectInspector.Open(tool.GameObject).Component<Tool>().Operation("Clear");
+        var clear = ObjectEditor.Open(tool.GameObject).Component<Tool>().Operation("Clear");
         EngineObject.DestroyImmediate(tool.GameObject);
 
         Assert.False(clear.Invoke());
@@ -299,7 +299,7 @@ public class InspectorModelTests
 
     private sealed class ArgumentTool : Component
     {
-        [InspectorButton]
+        [PanelButton]
         public void AddMoney(int amount) { }
     }
 }
