@@ -1,38 +1,14 @@
-using System.Runtime.InteropServices;
-
 namespace Wingfire.Platform;
 
 /// <summary>
-/// Whether an X display can be reached. Raylib's window layer on Linux speaks X11 only, and when it cannot
-/// connect it carries on into OpenGL set-up and crashes the process, so the window asks here first.
+/// Whether an X display is named. Raylib's window layer on Linux speaks X11 only, and when it finds no display
+/// it carries on into OpenGL set-up and crashes the process, so the window asks here first.
 /// </summary>
-public static partial class X11Display
+public static class X11Display
 {
-    /// <summary>
-    /// True when the named display (none: the one in $DISPLAY) accepts a connection, or off Linux, where Raylib
-    /// reports a failed window itself; false when it refuses, is not set, or no X client library is installed.
-    /// </summary>
-    public static bool IsReachable(string? name = null)
-    {
-        if (!OperatingSystem.IsLinux())
-            return true;
-        try
-        {
-            var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero)
-                return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
+    /// <summary>True off Linux (Raylib reports a failed window there itself) or when $DISPLAY names a display.</summary>
+    public static bool IsNamed() => !OperatingSystem.IsLinux() || IsNamed(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    /// <summary>Whether the given $DISPLAY value names a display.</summary>
+    public static bool IsNamed(string? display) => !string.IsNullOrWhiteSpace(display);
 }

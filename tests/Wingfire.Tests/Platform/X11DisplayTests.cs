@@ -4,17 +4,14 @@ namespace Wingfire.Tests.Platform;
 
 public sealed class X11DisplayTests
 {
-    [Fact]
-    public void ADisplayWithNoServerIsUnreachable()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData(":0", true)]
+    [InlineData("localhost:10.0", true)]
+    public void OnlyASetDisplayCountsAsNamed(string? display, bool named)
     {
-        // Off Linux the check always passes; Raylib reports a failed window there itself.
-        Assert.Equal(!OperatingSystem.IsLinux(), X11Display.IsReachable(":4242"));
-    }
-
-    [WindowFact]
-    public void TheTestDisplayIsReachable()
-    {
-        TestDisplay.Ensure();
-        Assert.True(X11Display.IsReachable());
+        Assert.Equal(named, X11Display.IsNamed(display));
     }
 }
