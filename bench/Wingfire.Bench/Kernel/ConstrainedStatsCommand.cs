@@ -1,4 +1,3 @@
-using System.Numerics;
 using Shardwork.Internal.CDT;
 
 namespace Wingfire.Bench.Kernel;

@@ -40,6 +40,8 @@ public sealed class HostWindow : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), $"Window size {options.Width}×{options.Height} is not positive.");
         if (_open is not null)
             throw new InvalidOperationException("A window is already open.");
+        if (!X11Display.IsNamed())
+            throw new InvalidOperationException("The window could not be opened: no display is set (DISPLAY).");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.VSyncHint;
