@@ -25,6 +25,7 @@ public sealed class Routine
     private readonly RoutineScheduler? _scheduler;
     private List<Routine>? _waiters;
     private bool _advancing;
+    private bool _inStep;
 
     internal WaitKind Waiting;
     internal long WaitFrame;
@@ -64,23 +65,34 @@ public sealed class Routine
         {
             while (IsRunning)
             {
-                object? yielded;
+                bool moved;
+                object? yielded = null;
+                _inStep = true;
                 try
                 {
-                    if (!_iterator.MoveNext())
-                    {
-                        End(resumeWaitersNow: true);
-                        return;
-                    }
-                    yielded = _iterator.Current;
+                    moved = _iterator.MoveNext();
+                    if (moved) yielded = _iterator.Current;
                 }
                 catch (Exception e)
                 {
                     Debug.LogException(e);
+                    moved = false;
+                }
+                finally
+                {
+                    _inStep = false;
+                }
+                if (!IsRunning)
+                {
+                    // Stopped from inside its own step: disposing was put off until the step had left the iterator.
+                    DisposeIterator();
+                    return;
+                }
+                if (!moved)
+                {
                     End(resumeWaitersNow: true);
                     return;
                 }
-                if (!IsRunning) return; // stopped from inside its own step
                 if (SetWait(yielded)) return;
             }
         }
@@ -112,7 +124,10 @@ public sealed class Routine
             case Routine other:
                 return AwaitRoutine(other, nested: false);
             case IEnumerator nested:
-                return AwaitRoutine(Owner.StartRoutine(nested), nested: true);
+                var child = Owner.StartRoutine(nested);
+                if (IsRunning) return AwaitRoutine(child, nested: true);
+                child.Stop(); // the child's first step stopped this routine: it ends with its parent
+                return true;
             case Task task:
                 if (task.IsCompleted) return false;
                 Wait(WaitKind.Task, clock);
@@ -141,6 +156,19 @@ public sealed class Routine
         return true;
     }
 
+    private void DisposeIterator()
+    {
+        if (_iterator is not IDisposable disposable) return;
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
     private void End(bool resumeWaitersNow)
     {
         IsRunning = false;
@@ -148,17 +176,9 @@ public sealed class Routine
         AwaitedRoutine = null;
         AwaitedTask = null;
         Waiting = WaitKind.None;
-        if (_iterator is IDisposable disposable)
-        {
-            try
-            {
-                disposable.Dispose();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
+        // Disposing runs the iterator's pending finally blocks; inside its own step that would run them
+        // while the step still executes (and again when it leaves them), so Advance disposes afterwards.
+        if (!_inStep) DisposeIterator();
         Owner.ForgetRoutine(this);
 
         var waiters = _waiters;

@@ -239,4 +239,102 @@ public class RoutineTests
         engine.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
+    public static TheoryData<string, bool, bool> StopWays => new()
+    {
+        // how, from inside the routine's own step, nested (the routine waits on an inner iterator that stops it)
+        { "handle", false, false }, { "handle", false, true }, { "handle", true, false }, { "handle", true, true },
+        { "all", false, true }, { "all", true, false }, { "all", true, true },
+        { "inactive", false, true }, { "inactive", true, false }, { "inactive", true, true },
+        { "destroy", false, true }, { "destroy", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StopWays))]
+    public void AStoppedRoutineRunsItsFinallyBlocksOnce(string how, bool fromInside, bool nested)
+    {
+        var (engine, owner, journal) = Setup();
+        using var _ = engine;
+        Routine? handle = null;
+        void StopIt()
+        {
+            switch (how)
+            {
+                case "handle": handle!.Stop(); break;
+                case "all": owner.StopAllRoutines(); break;
+                case "inactive": owner.GameObject.SetActive(false); break;
+                case "destroy": EngineObject.DestroyImmediate(owner.GameObject); break;
+            }
+        }
+        IEnumerator Step(string name)
+        {
+            try
+            {
+                yield return null;
+                if (fromInside) StopIt(); // the step goes on to its end after the stop
+            }
+            finally
+            {
+                journal.Add($"{name} finally");
+            }
+        }
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Step("inner");
+                journal.Add("outer resumed");
+                yield return null;
+            }
+            finally
+            {
+                journal.Add("outer finally");
+            }
+        }
+        handle = owner.StartRoutine(nested ? Outer() : Step("outer"));
+        if (fromInside) engine.Step();
+        else StopIt();
+        if (owner.Exists() && !owner.GameObject.ActiveSelf) owner.GameObject.SetActive(true);
+        engine.RunFrames(3);
+
+        var expected = nested ? new[] { "inner finally", "outer finally" } : new[] { "outer finally" };
+        Assert.Equal(expected.OrderBy(x => x), journal.Where(j => j.EndsWith("finally")).OrderBy(x => x));
+        Assert.DoesNotContain("outer resumed", journal);
+        Assert.False(handle.IsRunning);
+    }
+    [Fact]
+    public void ANestedIteratorThatStopsItsParentInItsFirstStepEndsWithIt()
+    {
+        var (engine, owner, journal) = Setup();
+        using var _ = engine;
+        Routine? outer = null;
+        IEnumerator Inner()
+        {
+            try
+            {
+                outer!.Stop();
+                yield return null;
+                journal.Add("inner resumed");
+            }
+            finally
+            {
+                journal.Add("inner finally");
+            }
+        }
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return null;
+                yield return Inner();
+            }
+            finally
+            {
+                journal.Add("outer finally");
+            }
+        }
+        outer = owner.StartRoutine(Outer());
+        engine.RunFrames(3);
+
+        Assert.Equal(new[] { "outer finally", "inner finally" }, journal.Where(j => !j.StartsWith("o.")));
+    }
 }
