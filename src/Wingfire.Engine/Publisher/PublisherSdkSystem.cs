@@ -1,3 +1,4 @@
+using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Runtime;
 
@@ -13,7 +14,8 @@ namespace Wingfire.Engine.Publisher;
 /// The notification comes once per application. A handler subscribed after it has come is called once at the
 /// end of the frame it subscribed in (or the next, when it subscribed during that frame's notifications), with
 /// the same flags, so a scene that subscribes late still hears it. Each handler is called at most once per
-/// subscription and then dropped: no second notification follows. A handler that throws is logged at error
+/// subscription and then dropped: no second notification follows. A handler of a component or scene object
+/// that no longer exists (its scene was unloaded) is dropped without a call. A handler that throws is logged at error
 /// level; the others are still called.
 /// </remarks>
 public sealed class PublisherSdkSystem : IEngineSystem
@@ -112,14 +114,26 @@ public sealed class PublisherSdkSystem : IEngineSystem
         handlers.Clear();
         foreach (var handler in called)
         {
-            try
-            {
-                handler(AnalyticsConsent, AdvertisingConsent);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            if (handler.HasSingleTarget)
+                Call(handler);
+            else
+                foreach (var part in handler.GetInvocationList())
+                    Call((InitializationFinishedHandler)part);
+        }
+    }
+
+    private void Call(InitializationFinishedHandler handler)
+    {
+        // A component or scene object destroyed since it subscribed (its scene unloaded) is not called.
+        if (handler.Target is EngineObject owner && !owner.Exists())
+            return;
+        try
+        {
+            handler(AnalyticsConsent, AdvertisingConsent);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 

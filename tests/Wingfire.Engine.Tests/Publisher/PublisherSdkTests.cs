@@ -1,6 +1,8 @@
+using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Publisher;
 using Wingfire.Engine.Runtime;
+using Wingfire.Engine.Scenes;
 using Wingfire.Engine.Tests.TestSupport;
 
 namespace Wingfire.Engine.Tests.Publisher;
@@ -112,4 +114,33 @@ public class PublisherSdkTests
     [Fact]
     public void RejectsANegativeDelay() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new PublisherSdkSystem(initializationDelay: -1f));
+    private sealed class Listener : Component
+    {
+        public List<string> Heard = new();
+
+        protected override void OnCreated() => PublisherSdk.InitializationFinished += Hear;
+
+        private void Hear(bool analytics, bool advertising) => Heard.Add(Name);
+    }
+
+    [Fact]
+    public void HandlersOfComponentsThatNoLongerExistAreSkipped()
+    {
+        var heard = new List<string>();
+        void Build(Scene scene, string name) => new GameObject(name).AddComponent<Listener>().Heard = heard;
+        using var run = TestEngine.WithScenes(("A", s => Build(s, "old")), ("B", s => Build(s, "live")));
+        run.Runtime.AddSystem(new PublisherSdkSystem(initializationDelay: 0.5f));
+        run.Load(0);
+        PublisherSdk.Initialize();
+        run.Load(1); // the first scene's listener is destroyed before the notification
+        run.RunFrames(30);
+        Assert.Equal(["live"], heard);
+
+        // A late subscription of a component destroyed within the frame is skipped too.
+        var doomed = new GameObject("late").AddComponent<Listener>();
+        doomed.Heard = heard;
+        EngineObject.DestroyImmediate(doomed.GameObject);
+        run.RunFrames(2);
+        Assert.Equal(["live"], heard);
+    }
 }
