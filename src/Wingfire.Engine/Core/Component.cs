@@ -109,6 +109,14 @@ public abstract partial class Component : EngineObject
     /// <summary>Called when a field has been edited in the developer panel.</summary>
     protected virtual void OnValidate() { }
 
+    /// <summary>
+    /// Called on a copy made by instantiation once every component of the copy has its fields, before the copy
+    /// joins its scene: engine components that must not share what the field copy shares take their own here.
+    /// </summary>
+    internal virtual void OnCopied() { }
+
+    internal void InvokeCopied() => Guard(this, static c => c.OnCopied());
+
     /// <summary>Runs <see cref="OnValidate"/> as after an edit in the developer panel.</summary>
     public void Validate() => Guard(this, static c => c.OnValidate());
 

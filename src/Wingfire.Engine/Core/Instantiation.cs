@@ -24,6 +24,8 @@ internal static class Instantiation
         var remapper = new FieldCopyPlan.Remapper(map);
         foreach (var (from, to) in pairs)
             FieldCopyPlan.For(from.GetType()).Copy(from, to, remapper);
+        foreach (var (_, to) in pairs)
+            to.InvokeCopied();
 
         var scene = parent is not null ? parent.GameObject.Scene : EngineRuntime.Require().SceneForNewObjects;
         var t = copy.Transform;

@@ -32,9 +32,10 @@ public sealed class FeedbackPlayer : Component
             if (feedback is { Active: true }) feedback.Play(this, position);
     }
 
-    protected override void OnCreated()
+    internal override void OnCopied()
     {
-        // A copy of the template shares its feedback objects until here; give it its own.
+        // The field copy gives the copy a new list of the template's feedback objects; give it its own,
+        // whether or not it is active yet.
         for (int i = 0; i < Feedbacks.Count; i++)
             if (Feedbacks[i] is { } feedback) Feedbacks[i] = feedback.Clone();
     }

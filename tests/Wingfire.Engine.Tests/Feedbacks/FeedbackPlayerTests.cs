@@ -67,6 +67,21 @@ public class FeedbackPlayerTests
     }
 
     [Fact]
+    public void ACopyMadeInactiveOwnsItsFeedbacksBeforeItIsActivated()
+    {
+        using var ui = new InterfaceFixture();
+        var template = UnitTemplate();
+        template.SetActive(false); // copies start inactive
+        var copy = EngineObject.Instantiate(template).GetComponent<FeedbackPlayer>()!;
+
+        copy.GetFeedback<FloatingTextFeedback>().Value = "12";
+        Assert.Equal("", template.GetComponent<FeedbackPlayer>()!.GetFeedback<FloatingTextFeedback>().Value);
+
+        copy.GameObject.SetActive(true); // activation keeps the copy's own feedbacks
+        Assert.Equal("12", copy.GetFeedback<FloatingTextFeedback>().Value);
+    }
+
+    [Fact]
     public void AskingForAFeedbackOfTheWrongKindOrIndexIsAClearError()
     {
         using var ui = new InterfaceFixture();
