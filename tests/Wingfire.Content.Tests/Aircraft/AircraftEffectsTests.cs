@@ -2,34 +2,15 @@ using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Effects;
-using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
+using Wingfire.Content.Tests.TestSupport;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Aircraft;
 
 /// <summary>The aircraft's effect templates instantiated in "Level 0 1" as the aircraft does.</summary>
-public class AircraftEffectsTests : IDisposable
+public class AircraftEffectsTests : Level01Fixture
 {
-    private readonly TempPrefs _prefs = new();
-    private readonly CapturingLogSink _log = CapturingLogSink.Attach();
-    private readonly EngineRuntime _runtime;
-
-    public AircraftEffectsTests()
-    {
-        _runtime = new EngineRuntime(new EngineOptions { BuildList = new BuildList().Add(new Level01()), RandomSeed = 7 });
-        _runtime.DefaultFrameDelta = 0.02f;
-        _runtime.LoadScene(Level01.SceneName);
-        _runtime.Step();
-    }
-
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        _log.Dispose();
-        _prefs.Dispose();
-    }
-
     [Fact]
     public void TheAircraftCarriesTheParticleTemplates()
     {

@@ -2,39 +2,14 @@ using System.Numerics;
 using Wingfire.Content.Interface;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
-using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
+using Wingfire.Content.Tests.TestSupport;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Levels;
 
-public class Level01Tests : IDisposable
+public class Level01Tests : Level01Fixture
 {
-    private readonly TempPrefs _prefs = new();
-    private readonly CapturingLogSink _log = CapturingLogSink.Attach();
-    private readonly EngineRuntime _runtime;
-
-    public Level01Tests()
-    {
-        _runtime = new EngineRuntime(new EngineOptions
-        {
-            BuildList = new BuildList().Add(new Level01()),
-            RandomSeed = 7,
-        });
-        _runtime.DefaultFrameDelta = 0.02f;
-        _runtime.LoadScene(Level01.SceneName);
-        _runtime.Step();
-    }
-
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        _log.Dispose();
-        _prefs.Dispose();
-    }
-
-    private static T One<T>() where T : class => SceneManager.ActiveScene.FindComponent<T>(includeInactive: true)!;
-
     [Fact]
     public void TheAircraftStartsAtARespawnPointAndFliesItsSpeedPerStep()
     {

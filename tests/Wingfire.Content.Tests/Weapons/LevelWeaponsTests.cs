@@ -1,48 +1,16 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
-using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
-using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
+using Wingfire.Content.Tests.TestSupport;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Weapons;
 
 /// <summary>"Level 0 1" as a player shoots in it.</summary>
-public class LevelWeaponsTests : IDisposable
+public class LevelWeaponsTests : Level01Fixture
 {
-    private readonly TempPrefs _prefs = new();
-    private readonly CapturingLogSink _log = CapturingLogSink.Attach();
-    private readonly ManualInputSource _input = new();
-    private readonly EngineRuntime _runtime;
-
-    public LevelWeaponsTests()
-    {
-        _input.State.ScreenWidth = 1280;
-        _input.State.ScreenHeight = 720;
-        _runtime = new EngineRuntime(new EngineOptions
-        {
-            BuildList = new BuildList().Add(new Level01()),
-            InputSource = _input,
-            RandomSeed = 7,
-        });
-        _runtime.DefaultFrameDelta = 0.02f;
-        _runtime.LoadScene(Level01.SceneName);
-        _runtime.Step();
-    }
-
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        _log.Dispose();
-        _prefs.Dispose();
-    }
-
-    private static T One<T>() where T : class => SceneManager.ActiveScene.FindComponent<T>(includeInactive: true)!;
-
-    private static List<T> All<T>() where T : class => SceneManager.ActiveScene.FindComponents<T>(includeInactive: true);
-
     private static int Flying() => All<Bullet>().Count(b => b.GameObject.ActiveInHierarchy && b.IsFlying);
 
     [Fact]
