@@ -5,6 +5,7 @@ using Wingfire.Content.Interface;
 using Wingfire.Content.Models;
 using Wingfire.Engine.Audio;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Maths;
 using Wingfire.Engine.Physics.Components;
@@ -47,6 +48,7 @@ public static class PlaygroundScene
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Playground grass", Palette.Grass);
         ground.AddComponent<BoxCollider>().Size = Vector3.One;
         Airfield.Runway(new Vector3(0f, 0.01f, 0f), 22f);
+        Breakables.Crates(KeyCode.B, new Vector3(-6f, 0.8f, 3f), new Vector3(-8f, 0.8f, 0f), new Vector3(6f, 0.8f, 4f));
 
         var marker = Aircraft.Fighter(new Vector3(4f, 0f, 0f), 0f, Palette.Crimson);
         marker.Name = "Marker";
