@@ -101,19 +101,23 @@ public sealed class FractureCommand : IBenchCommand
         return json.ToString();
     }
 
-    // Signed volume in world units; a mirroring transform flips the sign of the formula, so it is taken whole.
+    // Signed volume in world units, taken about the object's own origin in doubles (world positions far out
+    // would lose the formula's precision); a mirroring transform flips the formula's sign, so it is undone.
     private static double MeshVolume(Mesh mesh, Matrix4x4 toWorld)
     {
         var v = mesh.Vertices;
         var triangles = mesh.GetTriangles();
+        var origin = toWorld.Translation;
         double volume = 0;
         for (var t = 0; t < triangles.Length; t += 3)
         {
-            var a = Vector3.Transform(v[triangles[t]], toWorld);
-            var b = Vector3.Transform(v[triangles[t + 1]], toWorld);
-            var c = Vector3.Transform(v[triangles[t + 2]], toWorld);
-            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
+            var a = Vector3.Transform(v[triangles[t]], toWorld) - origin;
+            var b = Vector3.Transform(v[triangles[t + 1]], toWorld) - origin;
+            var c = Vector3.Transform(v[triangles[t + 2]], toWorld) - origin;
+            volume += (double)a.X * ((double)b.Y * c.Z - (double)b.Z * c.Y) + (double)a.Y * ((double)b.Z * c.X - (double)b.X * c.Z)
+                + (double)a.Z * ((double)b.X * c.Y - (double)b.Y * c.X);
         }
+        volume /= 6.0;
         return toWorld.GetDeterminant() < 0 ? -volume : volume;
     }
 
