@@ -79,7 +79,7 @@ public sealed class BreakablesTests : IDisposable
         var house = Breakables().Single(b => b.targetGameObject!.Name == "House");
         var target = house.targetGameObject!.Transform.Position;
 
-        Fire(target + new Vector3(0, 30, 0));
+        Fire(target + new Vector3(2, 30, 1));
         Assert.False(house.targetGameObject!.ActiveSelf);
         var pieces = house.resultParent!.Children.Select(p => p.GameObject).ToList();
         var start = pieces.Average(p => p.Transform.Position.Y);
@@ -87,19 +87,19 @@ public sealed class BreakablesTests : IDisposable
         _runtime.RunFrames(100);
         Assert.True(pieces.Average(p => p.Transform.Position.Y) < start - 0.5f);
 
-        Fire(target + new Vector3(0, 30, 0));
+        Fire(target + new Vector3(2, 30, 1));
         Assert.All(pieces, p => Assert.True(p.Exists()));
         Assert.Empty(_log.Messages(LogLevel.Error));
     }
 
-    // An enemy rocket from above, straight down, exploding at the first thing it meets.
+    // The player's rocket from above, straight down, exploding at the first thing it meets.
     private void Fire(Vector3 from)
     {
         var rocket = ExplosionBulletPull.instance!.GetBullet();
-        rocket.Tag = Tags.enemies;
+        rocket.Tag = Tags.allies;
         rocket.Transform.Position = from;
         rocket.Transform.Rotation = Engine.Maths.Rotation.Euler(90, 0, 0);
-        rocket.Init(10, 40, 6, false);
+        rocket.Init(10, 40, 6, true);
         _runtime.RunFrames(3);
     }
 
