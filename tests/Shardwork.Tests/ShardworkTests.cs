@@ -70,6 +70,40 @@ public sealed class ShardworkTests : IDisposable
     }
 
     [Fact]
+    public void TargetWithSeveralSubmeshes_KeepsEachSubmeshsMaterialOnItsOwnFaces()
+    {
+        // The box's caps (faces along y) in a submesh of their own, with a material of their own.
+        var mesh = PrismFixtures.Box();
+        var all = mesh.GetTriangles();
+        var normals = mesh.CalculateNormals();
+        var caps = new List<int>();
+        var sides = new List<int>();
+        for (var t = 0; t < all.Length; t += 3)
+            (MathF.Abs(normals[all[t]].Y) > 0.5f ? caps : sides).AddRange(all[t..(t + 3)]);
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles(sides.ToArray(), 0);
+        mesh.SetTriangles(caps.ToArray(), 1);
+        var capMaterial = new Material("Caps", Color.Blue);
+        var target = Target(mesh, Vector3.Zero, Vector3.One);
+        target.GetComponent<MeshRenderer>()!.SharedMaterials = [Surface, capMaterial];
+
+        var fragments = _shardwork.Demolish(target, Points(Sites["box"]), Inside);
+
+        Assert.All(fragments, f =>
+        {
+            Assert.Equal([Surface, capMaterial, Inside], f.GetComponent<MeshRenderer>()!.SharedMaterials);
+            var fragmentMesh = f.GetComponent<MeshFilter>()!.Mesh!;
+            for (var s = 0; s < 2; s++)
+            {
+                foreach (var v in fragmentMesh.GetTriangles(s))
+                    Assert.Equal(s == 1, MathF.Abs(fragmentMesh.Normals[v].Y) > 0.5f);
+            }
+        });
+        Assert.Contains(fragments, f => f.GetComponent<MeshFilter>()!.Mesh!.GetTriangles(1).Length > 0);
+        Assert.Equal(FragmentMeshVerifier.Volume(mesh), TotalVolume(fragments), 4);
+    }
+
+    [Fact]
     public void MirroredTarget_BreaksIntoTheMirrorImage_WithEachFaceKeepingItsValues()
     {
         var sites = Sites["L"];

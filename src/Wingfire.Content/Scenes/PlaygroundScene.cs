@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardwork.Examples;
 using Wingfire.Content.Components;
 using Wingfire.Content.Effects;
 using Wingfire.Content.Interface;
@@ -40,6 +41,11 @@ public static class PlaygroundScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 11f, -15f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 3f), Vector3.UnitY);
+        // Off, since it locks the cursor that the stick needs; switched on in the F1 panel to fly round the crates.
+        var freeFlight = camera.AddComponent<CameraController>();
+        freeFlight.moveSpeed = 8f;
+        freeFlight.rotateSpeed = 60f;
+        freeFlight.Enabled = false;
 
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, GroundTop - 0.5f, 0f);
