@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Wingfire.Bench.Kernel;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
@@ -59,8 +60,11 @@ public sealed class FractureCommand : IBenchCommand
         }
 
         var facade = new global::Shardwork.Shardwork();
-        if (!facade.VerifyDemolishInput(target, points))
-            return Fail($"{meshPath}: the mesh or the break points do not suit a break (see the warning above)");
+        using (var log = CapturingLogSink.Attach())
+        {
+            if (!facade.VerifyDemolishInput(target, points))
+                return Fail($"{meshPath}: {log.Messages(LogLevel.Warning).LastOrDefault()}");
+        }
 
         List<GameObject> fragments;
         var stopwatch = Stopwatch.StartNew();

@@ -17,6 +17,7 @@ public class FractureFrameBenchmarks
     private EngineRuntime _runtime = null!;
     private ShardworkExample _icosphere = null!;
     private List<global::Shardwork.Fragment> _built = null!;
+    private Task? _pending;
 
     [GlobalSetup]
     public void Setup()
@@ -43,16 +44,15 @@ public class FractureFrameBenchmarks
     public void FrameAfterBreakWith20Fragments() => _runtime.Step(1f / 30f);
 
     [IterationCleanup(Target = nameof(AsyncBreakMainThreadStart))]
-    public void WaitForTheComputation()
-    {
-        while (ShardworkExample.shardwork.IsBusy)
-            Thread.Yield();
-    }
+    public void WaitForTheComputation() => _pending?.Wait();
 
-    /// <summary>The call that hands the computation to the pool: the input gathered in world space.</summary>
+    /// <summary>
+    /// The call that hands the computation to the pool: the input gathered in world space. It returns void, not
+    /// the task, since a returned task would be awaited and timed.
+    /// </summary>
     [Benchmark]
-    public Task AsyncBreakMainThreadStart() =>
-        ShardworkExample.shardwork.DemolishAsync(_icosphere.targetGameObject!, _icosphere.breakPointsParent!.Children.ToList(),
+    public void AsyncBreakMainThreadStart() =>
+        _pending = ShardworkExample.shardwork.DemolishAsync(_icosphere.targetGameObject!, _icosphere.breakPointsParent!.Children.ToList(),
             _icosphere.interiorMaterial!);
 
     /// <summary>The finish on the main thread: one object per built fragment (meshes ready), then the old ones gone.</summary>
