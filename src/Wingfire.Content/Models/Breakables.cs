@@ -3,6 +3,7 @@ using Shardwork.Examples;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Maths;
+using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Physics.Components;
 using Wingfire.Engine.Rendering;
 using Wingfire.Game;
@@ -64,6 +65,10 @@ public static class Breakables
         {
             var (x, z, heading) = places[i];
             var hut = Parts.Root("Hut " + (i + 1), new Vector3(x, height(x, z), z), heading);
+            // Walkers go round a hut, and round its rubble once it is broken.
+            var obstacle = hut.AddComponent<NavigationObstacle>();
+            obstacle.Center = new Vector3(0, 2.3f, 0);
+            obstacle.Size = new Vector3(7.4f, 4.6f, 5.4f);
             Add(hut.Transform, $"Hut {i + 1} Walls", Parts.Box, Palette.Concrete, new Vector3(0, 1.6f, 0), new Vector3(7, 3.2f, 5), breakPoints: 8);
             Add(hut.Transform, $"Hut {i + 1} Roof", Parts.Wedge, Palette.HangarRoof, new Vector3(0, 3.9f, 0), new Vector3(7.4f, 1.4f, 5.4f), breakPoints: 5);
         }
