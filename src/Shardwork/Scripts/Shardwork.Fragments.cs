@@ -14,10 +14,14 @@ public partial class Shardwork
     /// only). Polygons of fewer than three points have no area and are left out. Positions are those of the
     /// computation; the caller moves them back.
     /// </summary>
-    internal List<Fragment> ConstructFragments(Mesh targetMesh, Material[] targetMaterials, Material interiorMaterial)
+    internal List<Fragment> ConstructFragments(Mesh targetMesh, Material[] targetMaterials, Material interiorMaterial) =>
+        ConstructFragments(GetOriginalVerticesAttributes(targetMesh), VertexSubmeshes(targetMesh), targetMaterials, interiorMaterial);
+
+    /// <param name="originalData">The target's attribute values, gathered once per break.</param>
+    /// <param name="vertexSubmesh">Per target vertex, the submesh of the first triangle that uses it.</param>
+    private List<Fragment> ConstructFragments(SlotMap<VertexAttribute, List<FloatStruct>> originalData, int[] vertexSubmesh,
+        Material[] targetMaterials, Material interiorMaterial)
     {
-        var originalData = GetOriginalVerticesAttributes(targetMesh);
-        var vertexSubmesh = VertexSubmeshes(targetMesh);
         var surfaceSubmeshes = targetMaterials.Length;
         var materials = new Material[surfaceSubmeshes + 1];
         targetMaterials.CopyTo(materials, 0);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Shardwork.Internal;
+using Shardwork.Internal.Collections;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Rendering;
 
@@ -12,13 +14,18 @@ public partial class Shardwork
     /// </summary>
     private sealed class DemolishInput
     {
-        public required Mesh Mesh;
         public required List<Vector3> Sites;
         public required List<Vector3> ClipPoints;
         public required List<int> Triangles;
 
         /// <summary>Added back to every fragment: the centre of the target's world bounds.</summary>
         public required Vector3 Offset;
+
+        /// <summary>The target's attribute values, read here so the pool thread touches no engine object of the scene.</summary>
+        public required SlotMap<VertexAttribute, List<FloatStruct>> OriginalData;
+
+        /// <summary>Per target vertex, the submesh of the first triangle that uses it.</summary>
+        public required int[] VertexSubmesh;
 
         public required Material[] SurfaceMaterials;
         public required Material InteriorMaterial;
@@ -58,17 +65,17 @@ public partial class Shardwork
         var renderer = targetGameObject.GetComponent<MeshRenderer>()!;
         return new DemolishInput
         {
-            Mesh = mesh,
             Sites = sites,
             ClipPoints = clipPoints,
             Triangles = triangles,
             Offset = offset,
+            OriginalData = GetOriginalVerticesAttributes(mesh),
+            VertexSubmesh = VertexSubmeshes(mesh),
             SurfaceMaterials = SurfaceMaterials(renderer, mesh.SubMeshCount),
             InteriorMaterial = interiorMaterial,
         };
     }
 
-    // Per target vertex, the submesh of the first triangle that uses it.
     private static int[] VertexSubmeshes(Mesh mesh)
     {
         var submeshOf = new int[mesh.VertexCount];

@@ -128,7 +128,7 @@ public partial class Shardwork
     private List<Fragment> Compute(DemolishInput input)
     {
         cv.CalculateClippedVoronoi(input.Sites, input.ClipPoints, input.Triangles);
-        var fragments = ConstructFragments(input.Mesh, input.SurfaceMaterials, input.InteriorMaterial);
+        var fragments = ConstructFragments(input.OriginalData, input.VertexSubmesh, input.SurfaceMaterials, input.InteriorMaterial);
         for (var i = 0; i < fragments.Count; i++)
             fragments[i] = fragments[i] with { Position = fragments[i].Position + input.Offset };
         return fragments;
