@@ -64,6 +64,7 @@ public sealed class MissionUi
         End = new GameObject("Level End").AddComponent<LevelEnd>();
         Pause = BuildPause(root);
         Panel = BuildResultPanel(root, lastMission);
+        DeveloperButtons.CompleteLevel(root);
     }
 
     public Canvas Canvas { get; }
