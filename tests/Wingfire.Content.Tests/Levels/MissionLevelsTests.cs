@@ -240,6 +240,6 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Equal(coins, PlayerData.Money);
         SceneManager.ActiveScene.FindComponents<Button>(includeInactive: true).Single(b => b.Name == "Result Next").Click();
         _runtime.Step();
-        Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
     }
 }
