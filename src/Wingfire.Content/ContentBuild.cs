@@ -31,6 +31,7 @@ public static class ContentBuild
         return build
             .AddDeveloperScene(SandboxScene.Name, SandboxScene.Build)
             .AddDeveloperScene(PlaygroundScene.Name, PlaygroundScene.Build)
-            .AddDeveloperScene(KernelLabScene.Name, KernelLabScene.Build);
+            .AddDeveloperScene(KernelLabScene.Name, KernelLabScene.Build)
+            .AddDeveloperScene(FractureLabScene.Name, FractureLabScene.Build);
     }
 }
