@@ -355,6 +355,8 @@ public partial class DelaunayTetrahedralization
         int index = points.Count;
         points.Add(new Point3DImplicit((Point3D)points[p0], (Point3D)points[p1], t));
         incidentTetrahedrons.Add(-1);
+        firstImplicitPoint = Math.Min(firstImplicitPoint, index);
+        StoreCoordinates(index, double.NaN, double.NaN, double.NaN);
         insertedPointsMappings[index] = (p0, p1, t);
         return index;
     }
