@@ -6,7 +6,7 @@ namespace Wingfire.Bench.Kernel;
 /// <summary>
 /// Runs the constrained tetrahedralization on benchmark meshes (all, or those named) and prints one JSON
 /// line per mesh: triangles, Steiner points, kept tetrahedra, whether every face was recovered, the
-/// phase times of the fastest of RUNS runs after one warm-up, and the predicate calls of one run with the share that
+/// phase times of the fastest of RUNS warm runs, and the predicate calls of one run with the share that
 /// reached the exact stage, the walk's steps and the flips; and the time and verdict of the input check, run once apart.
 /// </summary>
 public sealed class ConstrainedStatsCommand : IBenchCommand
@@ -41,7 +41,7 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
             var (vertices, triangles) = KernelMeshes.Mesh(set);
             ConstrainedRunTimes best = default;
             KernelCounts counts = default;
-            if (!TryRun(dt, vertices, triangles, set)) // warm-up
+            if (!KernelCounts.WarmUp(() => TryRun(dt, vertices, triangles, set)))
                 continue;
             for (int r = 0; r < runs; r++)
             {

@@ -5,7 +5,7 @@ namespace Wingfire.Bench.Kernel;
 
 /// <summary>
 /// Tetrahedralizes benchmark point sets (all, or those named) and prints one JSON line per set: the best time of RUNS
-/// runs, the predicate calls of one run with the share that reached the exact stage, and the walk's
+/// warm runs, the predicate calls of one run with the share that reached the exact stage, and the walk's
 /// steps and the flips per inserted point. Counting costs a few percent of the time.
 /// </summary>
 public sealed class DelaunayStatsCommand : IBenchCommand
@@ -38,7 +38,7 @@ public sealed class DelaunayStatsCommand : IBenchCommand
         foreach (PointSet set in sets)
         {
             List<System.Numerics.Vector3> input = KernelInputs.Points(set);
-            dt.DelaunayTetrahedralize(input); // warm-up
+            KernelCounts.WarmUp(() => { dt.DelaunayTetrahedralize(input); return true; });
             double best = double.MaxValue;
             KernelCounts counts = default;
             for (int r = 0; r < runs; r++)

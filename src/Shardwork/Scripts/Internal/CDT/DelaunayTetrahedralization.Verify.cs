@@ -37,7 +37,8 @@ public partial class DelaunayTetrahedralization
 
     /// <summary>
     /// Whether a mesh suits <see cref="ConstrainedDelaunayTetrahedralize"/>: its merged vertices lie inside
-    /// the bounding tetrahedron, every edge has exactly two triangles, and no two triangles cross. At the
+    /// the bounding tetrahedron, every edge has exactly two triangles, and no two triangles cross (an edge
+    /// through the inside or through an edge of another). At the
     /// first problem logs one of "A input point is too far from the world space origin.", "Input triangles
     /// do not enclose a volume." or "Input triangles intersect." and returns false. Renumbers
     /// <paramref name="inputTriangles"/> in place to merged vertex ids from 0 (a list that does not
@@ -158,34 +159,77 @@ public partial class DelaunayTetrahedralization
         return true;
     }
 
-    // Every pair once, both ways round: an open edge of either triangle through the open inside of the
-    // other. Pairs whose boxes are apart (a cheap exact test on the coordinates) cannot meet.
+    // Every pair whose boxes meet, found by a sweep along x over the boxes sorted by their lower x end,
+    // tested both ways round: an open edge of either triangle through the open inside of the other, or
+    // through an open edge of the other. Pairs whose boxes are apart (an exact test on the coordinates)
+    // cannot meet.
     private static bool AnyTrianglesCross(List<Point3D> merged, List<int> triangles)
     {
         int n = triangles.Count / 3;
-        var boxes = new (Point3D Min, Point3D Max)[n];
+        var boxes = new double[6 * n];
+        var lowX = new double[n];
+        var order = new int[n];
         for (int i = 0; i < n; i++)
         {
             Point3D a = merged[triangles[3 * i]], b = merged[triangles[3 * i + 1]], c = merged[triangles[3 * i + 2]];
-            boxes[i] = (new Point3D(Math.Min(a.x, Math.Min(b.x, c.x)), Math.Min(a.y, Math.Min(b.y, c.y)), Math.Min(a.z, Math.Min(b.z, c.z))),
-                        new Point3D(Math.Max(a.x, Math.Max(b.x, c.x)), Math.Max(a.y, Math.Max(b.y, c.y)), Math.Max(a.z, Math.Max(b.z, c.z))));
+            Span<double> box = boxes.AsSpan(6 * i, 6);
+            box[0] = Math.Min(a.x, Math.Min(b.x, c.x));
+            box[1] = Math.Min(a.y, Math.Min(b.y, c.y));
+            box[2] = Math.Min(a.z, Math.Min(b.z, c.z));
+            box[3] = Math.Max(a.x, Math.Max(b.x, c.x));
+            box[4] = Math.Max(a.y, Math.Max(b.y, c.y));
+            box[5] = Math.Max(a.z, Math.Max(b.z, c.z));
+            lowX[i] = box[0];
+            order[i] = i;
         }
+        Array.Sort(lowX, order);
 
-        for (int i = 0; i < n; i++)
+        for (int k = 0; k < n; k++)
         {
-            for (int j = i + 1; j < n; j++)
+            int i = order[k];
+            double highX = boxes[6 * i + 3];
+            for (int m = k + 1; m < n && lowX[m] <= highX; m++)
             {
-                if (BoxesApart(boxes[i], boxes[j]))
+                int j = order[m];
+                if (BoxesApartInYZ(boxes, i, j))
                     continue;
-                if (EdgeThroughTriangle(merged, triangles, i, j) || EdgeThroughTriangle(merged, triangles, j, i))
+                if (EdgeThroughTriangle(merged, triangles, i, j) || EdgeThroughTriangle(merged, triangles, j, i)
+                    || EdgesCross(merged, triangles, i, j))
                     return true;
             }
         }
         return false;
     }
 
-    private static bool BoxesApart((Point3D Min, Point3D Max) a, (Point3D Min, Point3D Max) b) =>
-        a.Max.x < b.Min.x || b.Max.x < a.Min.x || a.Max.y < b.Min.y || b.Max.y < a.Min.y || a.Max.z < b.Min.z || b.Max.z < a.Min.z;
+    private static bool BoxesApartInYZ(double[] boxes, int i, int j)
+    {
+        ReadOnlySpan<double> a = boxes.AsSpan(6 * i, 6), b = boxes.AsSpan(6 * j, 6);
+        return a[4] < b[1] || b[4] < a[1] || a[5] < b[2] || b[5] < a[2];
+    }
+
+    // An open edge of triangle i meets an open edge of triangle j; the edge they share, if any, does not count.
+    private static bool EdgesCross(List<Point3D> merged, List<int> triangles, int i, int j)
+    {
+        for (int ci = 0; ci < 3; ci++)
+        {
+            int a = triangles[3 * i + ci], b = triangles[3 * i + (ci + 1) % 3];
+            for (int cj = 0; cj < 3; cj++)
+            {
+                int c = triangles[3 * j + cj], d = triangles[3 * j + (cj + 1) % 3];
+                if ((a == c && b == d) || (a == d && b == c))
+                    continue;
+                if (OpenSegmentsMeet(merged[a], merged[b], merged[c], merged[d]))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // The open segments a–b and c–d meet exactly when each closed one meets the other open one: apart from
+    // a shared line, two segments meet in at most one point, which then lies inside both.
+    private static bool OpenSegmentsMeet(Point3D a, Point3D b, Point3D c, Point3D d) =>
+        PointComputation.SegmentCrossInnerSegment(a, b, c, d) == Sign.POSITIVE
+        && PointComputation.SegmentCrossInnerSegment(c, d, a, b) == Sign.POSITIVE;
 
     private static bool EdgeThroughTriangle(List<Point3D> merged, List<int> triangles, int i, int j)
     {
