@@ -7,7 +7,7 @@ namespace Wingfire.Bench.Kernel;
 /// Runs the constrained tetrahedralization on benchmark meshes (all, or those named) and prints one JSON
 /// line per mesh: triangles, Steiner points, kept tetrahedra, whether every face was recovered, the
 /// phase times of the fastest of RUNS warm runs, and the predicate calls of one run with the share that
-/// reached the exact stage, the walk's steps and the flips; and the time and verdict of the input check, run once apart.
+/// reached the exact stage, the walk's steps and the flips; and the verdict and the best warm time of the input check, run apart.
 /// </summary>
 public sealed class ConstrainedStatsCommand : IBenchCommand
 {
@@ -53,9 +53,15 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                     best = dt.LastRunTimes;
             }
 
-            long checkStart = Stopwatch.GetTimestamp();
-            bool accepted = DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]);
-            double checkMs = Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds;
+            bool accepted = false;
+            double checkMs = double.MaxValue;
+            KernelCounts.WarmUp(() => DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]));
+            for (int r = 0; r < runs; r++)
+            {
+                long checkStart = Stopwatch.GetTimestamp();
+                accepted = DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]);
+                checkMs = Math.Min(checkMs, Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds);
+            }
 
             int live = 0;
             for (int t = 0; t < dt.tetrahedrons.Count / 4; t++)
