@@ -55,10 +55,11 @@ public partial class DelaunayTetrahedralization
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
         Span<Sign> sideOfJ = stackalloc Sign[3], sideOfI = stackalloc Sign[3];
+        // A shared corner lies in both planes; skipping it keeps these orientations off the exact stage.
         for (int k = 0; k < 3; k++)
         {
-            sideOfJ[k] = PointComputation.Orient(merged[J[0]], merged[J[1]], merged[J[2]], merged[I[k]]);
-            sideOfI[k] = PointComputation.Orient(merged[I[0]], merged[I[1]], merged[I[2]], merged[J[k]]);
+            sideOfJ[k] = J.IndexOf(I[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(merged[J[0]], merged[J[1]], merged[J[2]], merged[I[k]]);
+            sideOfI[k] = I.IndexOf(J[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(merged[I[0]], merged[I[1]], merged[I[2]], merged[J[k]]);
         }
         if (OffPlaneButShared(I, J, sideOfJ) || OffPlaneButShared(J, I, sideOfI))
             return true;
