@@ -75,6 +75,11 @@ public partial class DelaunayTetrahedralization
                         edges.Add(key);
                 }
             }
+            // Such a face is flat on both sides (a triangle and its copy turned over, as left by a slab
+            // thinner than the merge distance): it bounds no volume, and the face searches need an edge.
+            if (edges.Count == 0)
+                throw new ArgumentException(
+                    $"Input triangles {string.Join(", ", inputFaces[f])} lie in one plane and cover each other, so they enclose no volume.");
             inputFacesBoundEdges.Add(edges);
 
             var boundPoints = new SlotSet<int>();
