@@ -28,6 +28,12 @@ public class CaravanCheckpoint : Component
     // Set on the stop's one activation; a released stop never takes the caravan in again.
     private bool _reached;
 
+    /// <summary>The stop's defender squads.</summary>
+    public IReadOnlyList<EntityBehavior> Defenders => entityBehaviors;
+
+    /// <summary>The squads that harass the caravan on the leg after this stop.</summary>
+    public IReadOnlyList<EntityBehavior> WaySquads => wayEntityBehaviors;
+
     /// <summary>The lead vehicle has arrived and the stop is not released yet.</summary>
     public bool IsActivated => activated;
 

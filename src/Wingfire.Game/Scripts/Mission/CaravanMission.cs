@@ -69,6 +69,12 @@ public partial class CaravanMission : Component
     /// <summary>The lead vehicle, once the caravan is formed.</summary>
     public NewEntity? CaravanTarget => caravanTarget;
 
+    /// <summary>How many stops the formation has been sent to.</summary>
+    public int CheckpointIndex => indexCaravanCheckpoints;
+
+    /// <summary>The stops in driving order.</summary>
+    public IReadOnlyList<CaravanCheckpoint> Checkpoints => caravanCheckpoints;
+
     protected override void OnStart()
     {
         _taskText?.Show("Protect the caravan");
