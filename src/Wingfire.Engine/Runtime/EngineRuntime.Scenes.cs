@@ -57,7 +57,7 @@ public sealed partial class EngineRuntime
         var old = ActiveScene;
         old.Unload();
         ForEachSystem(s => s.SceneUnloaded(old));
-        CompactRegistry();
+        CompactRegistry(force: true);
 
         var scene = new Scene(this, definition.Name, _pendingIndex);
         ActiveScene = scene;
