@@ -10,6 +10,7 @@ public enum MeshSet
     Icosphere5120,
     Icosphere20480,
     Torus,
+    Torus5120,
     Torus9216,
     TwistedBox,
     Building,
@@ -17,7 +18,7 @@ public enum MeshSet
 
 public static class KernelMeshes
 {
-    /// <summary>Icospheres of radius 50; tori of 32 × 16 and 96 × 48 quads; a 40 × 40 × 40 box of 8 × 8 quads
+    /// <summary>Icospheres of radius 50; tori of 32 × 16, 64 × 40 and 96 × 48 quads; a 40 × 40 × 40 box of 8 × 8 quads
     /// per side turned by an odd rotation, so rounding bends its flat faces and creases; and a concave
     /// building of about 20,000 triangles (see <see cref="Building"/>).</summary>
     public static (List<Vector3> Vertices, List<int> Triangles) Mesh(MeshSet set) => set switch
@@ -27,6 +28,7 @@ public static class KernelMeshes
         MeshSet.Icosphere5120 => Icosphere(4),
         MeshSet.Icosphere20480 => Icosphere(5),
         MeshSet.Torus => Torus(32, 16),
+        MeshSet.Torus5120 => Torus(64, 40),
         MeshSet.Torus9216 => Torus(96, 48),
         MeshSet.TwistedBox => TwistedBox(8),
         MeshSet.Building => Building(),

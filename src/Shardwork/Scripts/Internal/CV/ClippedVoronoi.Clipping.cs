@@ -73,7 +73,9 @@ public partial class ClippedVoronoi
         edgeFaceIntersections = new Dictionary<(int, int, int), int>();
         edgeTriangleIntersections = new Dictionary<(int, int, int, int), int>();
         incidentPairs = new Queue<(int, int)>();
-        faceSides.Clear();
+        ResetFaceSides();
+        ComputeFaceBoxes();
+        ComputeTetrahedronBoxes();
         tetrahedronSides.Clear();
         crossingOrigins.Clear();
 

@@ -6,7 +6,6 @@ public partial class ClippedVoronoi
 {
     private void Filter()
     {
-        var boxes = TetrahedronBoxes();
         for (int c = 0; c < voronoiCells.Count; c++)
         {
             if (clipVoronoiCellsExterior.ContainsKey(c))
@@ -15,7 +14,7 @@ public partial class ClippedVoronoi
             for (int t = 0; 4 * t < clipTetrahedrons.Count; t++)
             {
                 // A site outside a tetrahedron's box is outside the tetrahedron: the exact tests would say so.
-                if (clipTetrahedrons[4 * t] == -1 || !boxes[t].Contains(s))
+                if (clipTetrahedrons[4 * t] == -1 || !tetrahedronBoxes[t].Contains(s))
                     continue;
                 bool inside = true;
                 for (int i = 0; i < 4 && inside; i++)
@@ -30,33 +29,6 @@ public partial class ClippedVoronoi
                 }
             }
         }
-    }
-
-    // Per slot, a box that holds the tetrahedron: an implicit point lies between its two ends.
-    private Box[] TetrahedronBoxes()
-    {
-        var boxes = new Box[clipTetrahedrons.Count / 4];
-        for (int t = 0; t < boxes.Length; t++)
-        {
-            if (clipTetrahedrons[4 * t] == -1)
-                continue;
-            var box = Box.Empty;
-            for (int i = 0; i < 4; i++)
-            {
-                IPointLocation p = clipPoints[clipTetrahedrons[4 * t + i]];
-                if (p is Point3DImplicit q)
-                {
-                    box.Include(q.p0);
-                    box.Include(q.p1);
-                }
-                else
-                {
-                    box.Include(p.ToPoint3D());
-                }
-            }
-            boxes[t] = box;
-        }
-        return boxes;
     }
 
     private void RemapEexteriorPoints()
@@ -83,26 +55,5 @@ public partial class ClippedVoronoi
             }
             exteriorPointsMappings[p] = groups;
         }
-    }
-
-    private struct Box
-    {
-        public double minX, minY, minZ, maxX, maxY, maxZ;
-
-        public static Box Empty => new()
-        {
-            minX = double.PositiveInfinity, minY = double.PositiveInfinity, minZ = double.PositiveInfinity,
-            maxX = double.NegativeInfinity, maxY = double.NegativeInfinity, maxZ = double.NegativeInfinity,
-        };
-
-        public void Include(Point3D p)
-        {
-            minX = Math.Min(minX, p.x); maxX = Math.Max(maxX, p.x);
-            minY = Math.Min(minY, p.y); maxY = Math.Max(maxY, p.y);
-            minZ = Math.Min(minZ, p.z); maxZ = Math.Max(maxZ, p.z);
-        }
-
-        public readonly bool Contains(Point3D p) =>
-            p.x >= minX && p.x <= maxX && p.y >= minY && p.y <= maxY && p.z >= minZ && p.z <= maxZ;
     }
 }

@@ -6,13 +6,15 @@ namespace Shardwork.Internal.CV;
 // tetrahedron, and the lookups that tell where a polygon point came from.
 public partial class ClippedVoronoi
 {
-    // Which side of a Voronoi face's plane a clip point lies on; every mesh point meets the faces of
-    // several cells and triangles, so each test is made once.
-    private readonly Dictionary<(int, int), Sign> faceSides = new();
+    // Which side of a Voronoi face's plane each kernel point lies on (Unknown until tested): every mesh
+    // point meets the faces of several cells, triangles and tetrahedra, so each test is made once.
+    private sbyte[] faceSides = [];
+    private int sidePoints;
+    private const sbyte Unknown = 2;
 
-    // Whether a Voronoi vertex lies in a tetrahedron (on its boundary included); a vertex is shared by
-    // several faces and cells.
-    private readonly Dictionary<(int, int), bool> tetrahedronSides = new();
+    // The sides of a Voronoi vertex to the four facet planes of a tetrahedron, two bits each (the sign
+    // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
+    private readonly Dictionary<(int, int), int> tetrahedronSides = new();
 
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
@@ -21,6 +23,10 @@ public partial class ClippedVoronoi
     private readonly List<(int, int)> originFaces = new();
 
     private readonly List<int> originPositions = new();
+    private readonly List<int> vertexSides = new();
+
+    // The result of a face that misses a tetrahedron; never changed.
+    private static readonly List<int> NoPolygon = new();
     private readonly List<Point3D> sortScratch = new();
 
     private List<int> TriangleVoronoiCellIntersection(int tetIndex, int faceIndex, List<(int, bool)> faces,
@@ -29,10 +35,14 @@ public partial class ClippedVoronoi
         Int3 P = dt.GetTetrahedronPoints(tetIndex, faceIndex);
         var intersections = new List<int>();
         originFaces.Clear();
+        Box triangleBox = TriangleBox(P);
 
-        // Mesh edges across the cell's faces.
+        // Mesh edges across the cell's faces. A face with the whole triangle on one side of its plane
+        // meets neither its edges nor its inside.
         foreach (var (face, _) in faces)
         {
+            if (IsFlat(face) || !faceBoxes[face].Overlaps(triangleBox) || AllOnOneSide(face, P.int0, P.int1, P.int2))
+                continue;
             for (int k = 0; k < 3; k++)
             {
                 int a = P[k], b = P[(k + 1) % 3];
@@ -65,7 +75,10 @@ public partial class ClippedVoronoi
         IPointLocation P0 = clipPoints[P.int0], P1 = clipPoints[P.int1], P2 = clipPoints[P.int2];
         for (int j = 0; j < faces.Count; j++)
         {
-            List<int> vertices = voronoiFaces[faces[j].Item1];
+            int face = faces[j].Item1;
+            if (!faceBoxes[face].Overlaps(triangleBox) || (!IsFlat(face) && AllOnOneSide(face, P.int0, P.int1, P.int2)))
+                continue;
+            List<int> vertices = voronoiFaces[face];
             for (int k = 0; k < vertices.Count; k++)
             {
                 int va = vertices[k], vb = vertices[(k + 1) % vertices.Count];
@@ -103,21 +116,30 @@ public partial class ClippedVoronoi
         List<(int, bool)> cellFaces, Dictionary<(int, int, int), int> edgeFaceIntersections,
         Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
     {
-        var intersections = new List<int>();
         var touched = new Int4(0, 0, 0, 0);
-        if (IsFlat(voronoiFaceIndex))
-            return (intersections, touched);
+        // Most faces of a cell miss a given tetrahedron: all four corners on one side of the face's plane.
+        int tb = 4 * tetIndex;
+        if (IsFlat(voronoiFaceIndex) || !faceBoxes[voronoiFaceIndex].Overlaps(tetrahedronBoxes[tetIndex])
+            || (AllOnOneSide(voronoiFaceIndex, clipTetrahedrons[tb], clipTetrahedrons[tb + 1], clipTetrahedrons[tb + 2])
+                && FaceSide(voronoiFaceIndex, clipTetrahedrons[tb + 3]) == FaceSide(voronoiFaceIndex, clipTetrahedrons[tb])))
+            return (NoPolygon, touched);
+        var intersections = new List<int>();
 
-        // Tetrahedron edges across the face; an edge lies on two facets and touches both.
+        // Tetrahedron edges across the face; an edge lies on two facets and touches both. Each edge is
+        // looked up once and met again on its second facet.
+        Span<int> edgeCrossings = stackalloc int[16];
+        edgeCrossings.Fill(-2);
         for (int i = 0; i < 4; i++)
         {
-            Int3 Q = dt.GetTetrahedronPoints(tetIndex, i);
             for (int k = 0; k < 3; k++)
             {
-                int a = Q[k], b = Q[(k + 1) % 3];
-                if (a > b)
-                    (a, b) = (b, a);
-                int m = EdgeFaceCrossing(a, b, voronoiFaceIndex, edgeFaceIntersections, out _);
+                int pa = DelaunayTetrahedralization.TETRAHEDRON_FACET[i, k], pb = DelaunayTetrahedralization.TETRAHEDRON_FACET[i, (k + 1) % 3];
+                ref int m = ref edgeCrossings[4 * Math.Min(pa, pb) + Math.Max(pa, pb)];
+                if (m == -2)
+                {
+                    int a = clipTetrahedrons[tb + pa], b = clipTetrahedrons[tb + pb];
+                    m = EdgeFaceCrossing(Math.Min(a, b), Math.Max(a, b), voronoiFaceIndex, edgeFaceIntersections, out _);
+                }
                 if (m == -1)
                     continue;
                 if (!intersections.Contains(m))
@@ -126,11 +148,16 @@ public partial class ClippedVoronoi
             }
         }
 
-        // Voronoi vertices inside the tetrahedron, each as a point of its own in this polygon.
+        // Voronoi vertices inside the tetrahedron (on no facet's outer side), each as a point of its own
+        // in this polygon.
         List<int> vertices = voronoiFaces[voronoiFaceIndex];
+        vertexSides.Clear();
         foreach (int v in vertices)
         {
-            if (InsideTetrahedron(tetIndex, v))
+            int sides = TetrahedronSides(tetIndex, v);
+            vertexSides.Add(sides);
+            if (FacetSide(sides, 0) != Sign.NEGATIVE && FacetSide(sides, 1) != Sign.NEGATIVE
+                && FacetSide(sides, 2) != Sign.NEGATIVE && FacetSide(sides, 3) != Sign.NEGATIVE)
             {
                 intersections.Add(clipPoints.Count);
                 clipPoints.Add(voronoiPoints[v]);
@@ -160,7 +187,11 @@ public partial class ClippedVoronoi
             IPointLocation Q0 = clipPoints[Q.int0], Q1 = clipPoints[Q.int1], Q2 = clipPoints[Q.int2];
             for (int k = 0; k < vertices.Count; k++)
             {
-                int va = vertices[k], vb = vertices[(k + 1) % vertices.Count];
+                int next = (k + 1) % vertices.Count;
+                Sign sa = FacetSide(vertexSides[k], i), sb = FacetSide(vertexSides[next], i);
+                if (sa == Sign.ZERO || sb != (Sign)(-(int)sa))
+                    continue;
+                int va = vertices[k], vb = vertices[next];
                 if (va > vb)
                     (va, vb) = (vb, va);
                 int m = VoronoiEdgeFacetCrossing(va, vb, tetIndex, i, Q0, Q1, Q2, edgeTriangleIntersections, out _);
@@ -182,15 +213,22 @@ public partial class ClippedVoronoi
 
     // The crossing of Voronoi edge va-vb (va < vb) with facet i of tetrahedron t, whose points are Q0, Q1,
     // Q2, from the cache or tested now. The key names the tetrahedron, so a facet between two
-    // tetrahedra gets a point from each.
+    // tetrahedra gets a point from each. The open edge must have its ends strictly on the two sides of
+    // the plane: an edge in the facet's plane (sites in degenerate positions) meets it along a stretch,
+    // whose points are the crossings of the facet's edges, found with the faces.
     private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2,
         Dictionary<(int, int, int, int), int> edgeTriangleIntersections, out bool created)
     {
         created = false;
+        // Ends on one side of the facet's plane, known from the side cache: no crossing, and nothing to
+        // remember.
+        Sign sa = FacetSide(TetrahedronSides(t, va), i), sb = FacetSide(TetrahedronSides(t, vb), i);
+        if (sa == Sign.ZERO || sb != (Sign)(-(int)sa))
+            return -1;
         var key = (va, vb, t, i);
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
-        if (!VoronoiEdgeCrosses(va, vb, Q0, Q1, Q2))
+        if (PointComputation.InnerSegmentCrossInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2) != Sign.POSITIVE)
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
@@ -203,49 +241,41 @@ public partial class ClippedVoronoi
         return m;
     }
 
-    // Whether the open Voronoi edge crosses the open triangle at one point. An edge in the triangle's
-    // plane (sites in degenerate positions) meets it along a stretch, not at a point; the polygon's
-    // points on that stretch are the crossings of the triangle's edges, found with the faces.
-    private bool VoronoiEdgeCrosses(int va, int vb, IPointLocation P0, IPointLocation P1, IPointLocation P2) =>
-        PointComputation.InnerSegmentCrossInnerTriangle(voronoiPoints[va], voronoiPoints[vb], P0, P1, P2) == Sign.POSITIVE
-        && (PointComputation.Orient(P0, P1, P2, voronoiPoints[va]) != Sign.ZERO || PointComputation.Orient(P0, P1, P2, voronoiPoints[vb]) != Sign.ZERO);
-
     private (Point3D, double) lastCrossing;
 
     // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
     // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
+    // A flat face has no plane and is crossed by nothing.
     private int EdgeFaceCrossing(int a, int b, int face, Dictionary<(int, int, int), int> edgeFaceIntersections, out bool created)
     {
         created = false;
+        // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
+        if (IsFlat(face))
+            return -1;
+        Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
+        if (sa == sb || sa == Sign.ZERO || sb == Sign.ZERO)
+            return -1;
         var key = (a, b, face);
         if (edgeFaceIntersections.TryGetValue(key, out int known))
             return known;
 
-        if (IsFlat(face))
+        // The edge crosses the plane: where the face's fan of triangles around its centre meets it.
+        List<int> vertices = voronoiFaces[face];
+        Point3D M = voronoiFacesCenters[face];
+        IPointLocation A = clipPoints[a], B = clipPoints[b];
+        int n = vertices.Count;
+        for (int i = 1; i <= n; i++)
         {
-            edgeFaceIntersections.Add(key, -1);
-            return -1;
-        }
-        Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
-        if (sa != sb && sa != Sign.ZERO && sb != Sign.ZERO)
-        {
-            List<int> vertices = voronoiFaces[face];
-            Point3D M = voronoiFacesCenters[face];
-            IPointLocation A = clipPoints[a], B = clipPoints[b];
-            int n = vertices.Count;
-            for (int i = 1; i <= n; i++)
-            {
-                if (PointComputation.LineCrossTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M) != Sign.POSITIVE)
-                    continue;
-                var (F0, F1, F2) = PlanePoints(face);
-                lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
-                int m = clipPoints.Count;
-                edgeFaceIntersections.Add(key, m);
-                crossingOrigins.Add(m, key);
-                clipPoints.Add(lastCrossing.Item1);
-                created = true;
-                return m;
-            }
+            if (PointComputation.LineCrossTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M) != Sign.POSITIVE)
+                continue;
+            var (F0, F1, F2) = PlanePoints(face);
+            lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
+            int m = clipPoints.Count;
+            edgeFaceIntersections.Add(key, m);
+            crossingOrigins.Add(m, key);
+            clipPoints.Add(lastCrossing.Item1);
+            created = true;
+            return m;
         }
         edgeFaceIntersections.Add(key, -1);
         return -1;
@@ -268,13 +298,36 @@ public partial class ClippedVoronoi
     // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
     private Sign FaceSide(int face, int point)
     {
-        if (!faceSides.TryGetValue((face, point), out Sign side))
-        {
-            var (F0, F1, F2) = PlanePoints(face);
-            side = PointComputation.Orient(F0, F1, F2, clipPoints[point]);
-            faceSides.Add((face, point), side);
-        }
-        return side;
+        if (point >= sidePoints)
+            return OrientToFace(face, point);
+        ref sbyte side = ref faceSides[face * sidePoints + point];
+        if (side == Unknown)
+            side = (sbyte)OrientToFace(face, point);
+        return (Sign)side;
+    }
+
+    private Sign OrientToFace(int face, int point)
+    {
+        var (F0, F1, F2) = PlanePoints(face);
+        return PointComputation.Orient(F0, F1, F2, clipPoints[point]);
+    }
+
+    // The side cache covers the kernel's points, which are all the mesh corners the tests meet.
+    private void ResetFaceSides()
+    {
+        sidePoints = clipPoints.Count;
+        int size = voronoiFaces.Count * sidePoints;
+        if (faceSides.Length < size)
+            faceSides = new sbyte[size];
+        Array.Fill(faceSides, Unknown, 0, size);
+    }
+
+    // Whether every point lies strictly on one side of the face's plane: then the face and whatever the
+    // points span do not meet.
+    private bool AllOnOneSide(int face, int a, int b, int c)
+    {
+        Sign s = FaceSide(face, a);
+        return s != Sign.ZERO && FaceSide(face, b) == s && FaceSide(face, c) == s;
     }
 
     private bool IsFlat(int face) => facePlanes[face].Item1 == -1;
@@ -286,20 +339,23 @@ public partial class ClippedVoronoi
         return (voronoiPoints[vertices[i]], voronoiPoints[vertices[j]], voronoiPoints[vertices[k]]);
     }
 
-    private bool InsideTetrahedron(int t, int vertex)
+    private int TetrahedronSides(int t, int vertex)
     {
-        if (!tetrahedronSides.TryGetValue((t, vertex), out bool inside))
+        if (!tetrahedronSides.TryGetValue((t, vertex), out int sides))
         {
-            inside = true;
-            for (int i = 0; i < 4 && inside; i++)
+            sides = 0;
+            for (int i = 0; i < 4; i++)
             {
                 Int3 Q = dt.GetTetrahedronPoints(t, i);
-                inside = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]) != Sign.NEGATIVE;
+                Sign side = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]);
+                sides |= ((int)side + 1) << (2 * i);
             }
-            tetrahedronSides.Add((t, vertex), inside);
+            tetrahedronSides.Add((t, vertex), sides);
         }
-        return inside;
+        return sides;
     }
+
+    private static Sign FacetSide(int sides, int facet) => (Sign)(((sides >> (2 * facet)) & 3) - 1);
 
     // Counter-clockwise seen from the side the normal points to.
     private void SortByRotation(List<int> polygon, Point3D normal)
