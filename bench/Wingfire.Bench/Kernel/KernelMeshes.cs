@@ -12,13 +12,15 @@ public enum MeshSet
     Torus,
     Torus5120,
     Torus9216,
+    Torus16384,
+    Torus65536,
     TwistedBox,
     Building,
 }
 
 public static class KernelMeshes
 {
-    /// <summary>Icospheres of radius 50; tori of 32 × 16, 64 × 40 and 96 × 48 quads; a 40 × 40 × 40 box of 8 × 8 quads
+    /// <summary>Icospheres of radius 50; tori of 32 × 16, 64 × 40, 96 × 48, 128 × 64 and 256 × 128 quads; a 40 × 40 × 40 box of 8 × 8 quads
     /// per side turned by an odd rotation, so rounding bends its flat faces and creases; and a concave
     /// building of about 20,000 triangles (see <see cref="Building"/>).</summary>
     public static (List<Vector3> Vertices, List<int> Triangles) Mesh(MeshSet set) => set switch
@@ -30,6 +32,8 @@ public static class KernelMeshes
         MeshSet.Torus => Torus(32, 16),
         MeshSet.Torus5120 => Torus(64, 40),
         MeshSet.Torus9216 => Torus(96, 48),
+        MeshSet.Torus16384 => Torus(128, 64),
+        MeshSet.Torus65536 => Torus(256, 128),
         MeshSet.TwistedBox => TwistedBox(8),
         MeshSet.Building => Building(),
         _ => throw new ArgumentOutOfRangeException(nameof(set)),
