@@ -139,6 +139,7 @@ public sealed class MissionLevelsTests : IDisposable
         _runtime.Step();
         Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(mixer.GetFloat("Master", out var home) && home == 0f);
         Assert.Contains(Analytics(), line => line.Contains("\"status\":\"fail\"") && line.Contains(Level03.SceneName));
         Assert.Contains(Analytics(), line => line.Contains("\"Level ended\""));
     }
