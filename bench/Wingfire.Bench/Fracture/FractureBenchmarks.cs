@@ -20,7 +20,7 @@ public class FractureBenchmarks
     public void Setup()
     {
         (_level, _house) = FractureScenes.RadarHouse();
-        _icosphere = FractureScenes.Icosphere(20);
+        _icosphere = FractureScenes.Icosphere();
     }
 
     [GlobalCleanup]

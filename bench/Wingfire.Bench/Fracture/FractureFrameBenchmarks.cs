@@ -23,7 +23,7 @@ public class FractureFrameBenchmarks
     public void Setup()
     {
         _runtime = FractureScenes.EmptyScene();
-        _icosphere = FractureScenes.Icosphere(20);
+        _icosphere = FractureScenes.Icosphere();
         _runtime.Step();
         _built = ShardworkExample.shardwork.DemolishAsync(_icosphere.targetGameObject!, _icosphere.breakPointsParent!.Children.ToList(),
             _icosphere.interiorMaterial!).Result;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Shardwork.Examples;
-using Wingfire.Bench.Kernel;
 using Wingfire.Content;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Rendering;
@@ -22,10 +21,10 @@ public static class FractureScenes
         return runtime;
     }
 
-    /// <summary>The 1,280-triangle icosphere of radius 50 with <paramref name="sites"/> break points spread inside it.</summary>
-    public static ShardworkExample Icosphere(int sites)
+    /// <summary>The 1,280-triangle icosphere with 20 break points, the clipped cells' benchmark input, as a breakable.</summary>
+    public static ShardworkExample Icosphere()
     {
-        var (vertices, triangles) = KernelMeshes.Mesh(MeshSet.Icosphere1280);
+        var (vertices, triangles, sites) = FractureInputs.Break(BreakSet.Icosphere1280Sites20);
         var mesh = new Mesh("Icosphere");
         mesh.SetVertices(vertices.ToArray());
         mesh.SetTriangles(triangles.ToArray());
@@ -36,14 +35,8 @@ public static class FractureScenes
         target.AddComponent<MeshFilter>().Mesh = mesh;
         target.AddComponent<MeshRenderer>().SharedMaterial = new Material("Surface", Color.Gray);
         var points = new GameObject("Break Points", holder.Transform);
-        var random = new Random(20);
-        for (var i = 0; i < sites; i++)
-        {
-            Vector3 p;
-            do p = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 80 - new Vector3(40);
-            while (p.Length() > 40);
-            new GameObject("Point", points.Transform).Transform.Position = p;
-        }
+        foreach (var site in sites)
+            new GameObject("Point", points.Transform).Transform.Position = site;
 
         var breakable = holder.AddComponent<ShardworkExample>();
         breakable.targetGameObject = target;
