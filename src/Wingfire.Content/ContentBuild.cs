@@ -31,6 +31,7 @@ public static class ContentBuild
             build.Add(level);
         return build
             .AddDeveloperScene(PlaygroundScene.Name, PlaygroundScene.Build)
-            .AddDeveloperScene(KernelLabScene.Name, KernelLabScene.Build);
+            .AddDeveloperScene(KernelLabScene.Name, KernelLabScene.Build)
+            .AddDeveloperScene(FractureLabScene.Name, FractureLabScene.Build);
     }
 }
