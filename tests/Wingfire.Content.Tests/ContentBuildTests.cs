@@ -10,9 +10,12 @@ public class ContentBuildTests
     {
         var build = ContentBuild.CreateBuildList();
         Assert.Equal(StartupScene.Name, build.At(0)?.Name);
-        Assert.Equal(SandboxScene.Name, build.At(1)?.Name);
-        Assert.Equal(-1, build.IndexOf(PlaygroundScene.Name));
-        Assert.NotNull(build.Find(PlaygroundScene.Name));
+        Assert.Equal(MainMenuScene.Name, build.At(1)?.Name);
+        Assert.All([SandboxScene.Name, PlaygroundScene.Name, KernelLabScene.Name], developer =>
+        {
+            Assert.Equal(-1, build.IndexOf(developer));
+            Assert.NotNull(build.Find(developer));
+        });
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Wingfire.Content;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Audio;
 using Wingfire.Engine.Navigation;
+using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
 using Wingfire.Engine.Storage;
@@ -42,6 +44,9 @@ public sealed class LongPlayCommand : IBenchCommand
         DataFolder.Path = data;
         Prefs.Open(data);
         using var runtime = new EngineRuntime(new EngineOptions { BuildList = build, RandomSeed = 1 });
+        // The systems the host adds, so the run is the headless game's own.
+        runtime.AddSystem(new RenderFrameCollector(runtime));
+        runtime.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         NavigationSystem.Of(runtime);
         runtime.LoadScene(args[0]);
         var watch = new Stopwatch();

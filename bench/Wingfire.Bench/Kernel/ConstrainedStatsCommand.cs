@@ -6,23 +6,27 @@ namespace Wingfire.Bench.Kernel;
 /// <summary>
 /// Runs the constrained tetrahedralization on benchmark meshes (all, or those named) and prints one JSON
 /// line per mesh: triangles, Steiner points, kept tetrahedra, whether every face was recovered, the
-/// phase times of the fastest of RUNS warm runs, and the predicate calls of one run with the share that
+/// phase times of the fastest of RUNS warm runs and the time of the first run (with --kernel-warm-up, made
+/// after the warm-up that the host does while loading), and the predicate calls of one run with the share that
 /// reached the exact stage, the walk's steps and the flips; and the verdict and the best warm time of the input check, run apart.
 /// </summary>
 public sealed class ConstrainedStatsCommand : IBenchCommand
 {
     public string Name => "cdt-stats";
 
-    public string Usage => $"cdt-stats [RUNS] [SET...] phase times, Steiner points and predicate calls of benchmark meshes ({string.Join(", ", Enum.GetNames<MeshSet>())})";
+    public string Usage => $"cdt-stats [RUNS] [--kernel-warm-up] [SET...] phase times, Steiner points and predicate calls of benchmark meshes ({string.Join(", ", Enum.GetNames<MeshSet>())})";
 
     public int Run(string[] args)
     {
         int runs = 3;
+        bool warmUpFirst = false;
         var sets = new List<MeshSet>();
         foreach (string arg in args)
         {
             if (int.TryParse(arg, out int n) && n > 0)
                 runs = n;
+            else if (arg == "--kernel-warm-up")
+                warmUpFirst = true;
             else if (Enum.TryParse(arg, ignoreCase: true, out MeshSet set))
                 sets.Add(set);
             else
@@ -35,12 +39,22 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
             sets.AddRange(Enum.GetValues<MeshSet>());
 
         KernelCounts.Enable();
+        if (warmUpFirst)
+        {
+            // As the host does while loading; a level then takes a while before the first break.
+            KernelWarmUp.Run();
+            Thread.Sleep(1000);
+        }
         var dt = new DelaunayTetrahedralization();
         foreach (MeshSet set in sets)
         {
             var (vertices, triangles) = KernelMeshes.Mesh(set);
             ConstrainedRunTimes best = default;
             KernelCounts counts = default;
+            long firstStart = Stopwatch.GetTimestamp();
+            if (!TryRun(dt, vertices, triangles, set))
+                continue;
+            double firstMs = Stopwatch.GetElapsedTime(firstStart).TotalMilliseconds;
             if (!KernelCounts.WarmUp(() => TryRun(dt, vertices, triangles, set)))
                 continue;
             for (int r = 0; r < runs; r++)
@@ -70,7 +84,7 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                 $"{{\"set\": \"{set}\", \"triangles\": {triangles.Count / 3}, \"steiner\": {dt.insertedPointsMappings.Count}, " +
                 $"\"tetrahedra\": {live}, \"complete\": {(dt.IsComplete ? "true" : "false")}, " +
                 $"\"ms\": {{\"insertion\": {Ms(best.Insertion)}, \"segment_recovery\": {Ms(best.SegmentRecovery)}, " +
-                $"\"face_recovery\": {Ms(best.FaceRecovery)}, \"filter\": {Ms(best.Filter)}, \"total\": {Ms(best.Total)}}}, " +
+                $"\"face_recovery\": {Ms(best.FaceRecovery)}, \"filter\": {Ms(best.Filter)}, \"total\": {Ms(best.Total)}}}, \"first_run_ms\": {KernelCounts.Format(firstMs)}, " +
                 $"\"input_check\": {{\"ms\": {KernelCounts.Format(checkMs)}, \"accepted\": {(accepted ? "true" : "false")}}}, " +
                 $"\"orient\": {counts.Orient}, \"insphere\": {counts.InCircumsphere}, \"other_predicates\": {counts.Other}, " +
                 $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}, " +

@@ -76,6 +76,7 @@ public static class LevelKit
         var weapons = LevelWeapons.Add(player, view);
         AircraftModes.Add(player, hud, camera, weapons, circuit ?? AutopilotCircuit);
         var mission = new MissionUi(lastMission);
+        DeveloperTools.Add();
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }
 

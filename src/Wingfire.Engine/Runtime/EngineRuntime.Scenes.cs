@@ -76,5 +76,7 @@ public sealed partial class EngineRuntime
         }
         ForEachSystem(s => s.SceneBuilt(scene));
         scene.GoLive();
+        // One line per load, so a log shows the player's path through the scenes.
+        Debug.Log($"Scene \"{scene.Name}\" loaded");
     }
 }

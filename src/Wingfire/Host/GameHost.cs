@@ -1,3 +1,4 @@
+using Shardwork.Internal.CDT;
 using Wingfire.Content;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Scenes;
@@ -44,6 +45,8 @@ public static class GameHost
             Debug.Log($"Wingfire starting in scene \"{options.Scene ?? buildList.At(0)!.Name}\"; data folder \"{DataFolder.Path}\".");
             try
             {
+                // Otherwise the first break in a level would compile the meshing kernel inside its frame.
+                KernelWarmUp.Run();
                 return options.Headless ? HeadlessLoop.Run(options, buildList) : WindowLoop.Run(options, buildList);
             }
             catch (Exception e)

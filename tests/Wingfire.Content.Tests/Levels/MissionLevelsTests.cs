@@ -137,7 +137,7 @@ public sealed class MissionLevelsTests : IDisposable
         Press("Pause Button");
         Press("Pause Home");
         _runtime.Step();
-        Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains(Analytics(), line => line.Contains("\"status\":\"fail\"") && line.Contains(Level03.SceneName));
         Assert.Contains(Analytics(), line => line.Contains("\"Level ended\""));
@@ -240,6 +240,6 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Equal(coins, PlayerData.Money);
         SceneManager.ActiveScene.FindComponents<Button>(includeInactive: true).Single(b => b.Name == "Result Next").Click();
         _runtime.Step();
-        Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
     }
 }
