@@ -74,6 +74,7 @@ public static class FractureLabScene
         var canvas = Ui.Canvas().Transform;
         Ui.Image("Hint Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(940f, 44f), Ui.PanelColor, Ui.Rounded);
         Ui.Label("Hint", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(920f, 40f), Hint, 20f);
+        FpsLabel.Build();
     }
 
     // A station: the target, a parent for its break points and the tools wired to both.
