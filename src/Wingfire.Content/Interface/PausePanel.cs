@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Interface;
+using Wingfire.Engine.Rendering;
 using Wingfire.Game;
 
 namespace Wingfire.Content.Interface;
@@ -12,6 +13,7 @@ namespace Wingfire.Content.Interface;
 public static class PausePanel
 {
     private static readonly Vector2 TopLeft = new(0, 1), Middle = new(0.5f), Top = new(0.5f, 1f);
+    private static readonly Color HomeColor = Color.FromHex("#4f8fbf");
 
     public static Pause Build(Transform canvas, LevelEnd levelEnd)
     {
@@ -19,7 +21,7 @@ public static class PausePanel
         pause._levelEnd = levelEnd;
         pause._pauseButton = Ui.Button("Pause Button", canvas, TopLeft, new Vector2(60, -124), new Vector2(72, 56), "II", Ui.TrackColor);
 
-        var panel = Ui.Image("Pause Panel", canvas, Middle, Vector2.Zero, new Vector2(560, 180 + SettingsControls.Height), Ui.PanelColor, Ui.Rounded);
+        var panel = Ui.Image("Pause Panel", canvas, Middle, Vector2.Zero, new Vector2(560, 180 + SettingsControls.Height), Ui.SolidPanelColor, Ui.Rounded);
         pause._background = panel.GameObject;
         Ui.Label("Pause Title", panel.Transform, Top, new Vector2(0, -36), new Vector2(380, 50), "Paused", 36f);
 
@@ -31,7 +33,7 @@ public static class PausePanel
         grid.Padding = 2;
         pause._closeButton = Ui.Button("Pause Resume", row.Transform, Top, Vector2.Zero, grid.CellSize, "Resume");
         pause._restartButton = Ui.Button("Pause Restart", row.Transform, Top, Vector2.Zero, grid.CellSize, "Restart");
-        pause._homeButton = Ui.Button("Pause Home", row.Transform, Top, Vector2.Zero, grid.CellSize, "Home", Ui.TrackColor);
+        pause._homeButton = Ui.Button("Pause Home", row.Transform, Top, Vector2.Zero, grid.CellSize, "Home", HomeColor);
         var group = row.GameObject.AddComponent<CanvasGroupScaler>();
         group.buttons.AddRange([pause._closeButton, pause._restartButton, pause._homeButton]);
         group.gridLayout = grid;

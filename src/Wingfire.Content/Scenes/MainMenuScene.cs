@@ -10,16 +10,13 @@ namespace Wingfire.Content.Scenes;
 
 /// <summary>
 /// "MainMenu", at build index 1: the airfield under its circling camera as a backdrop, the title, the coin
-/// balance, and one button that switches between the chapter map and the aircraft shop.
+/// balance, one button that switches between the chapter map and the aircraft shop, and the settings.
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = LevelEnd.MainMenuScene;
 
     private static readonly Color Gold = Color.FromHex("#f2c14e");
-
-    /// <summary>The top-right corner kept clear for the settings button and its panel.</summary>
-    public const string SettingsSpotName = "Settings Spot";
 
     public static void Build(Scene scene)
     {
@@ -40,7 +37,7 @@ public static class MainMenuScene
 
         Title(root);
         Coins(root);
-        RectTransform.Create(SettingsSpotName, root, new Vector2(1, 1), new Vector2(-60, -50), new Vector2(72, 72));
+        MainMenuSettings.Build(root);
     }
 
     private static void Title(Transform root)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Content.Interface;
+using Wingfire.Content.Scenes;
 using Wingfire.Engine.Audio;
 using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
@@ -9,7 +10,7 @@ using Wingfire.Game;
 
 namespace Wingfire.Content.Tests.Interface;
 
-/// <summary>The main menu's settings panel placed on a canvas and used with the finger.</summary>
+/// <summary>The main menu's settings panel, in the "MainMenu" scene, used with the finger.</summary>
 public sealed class MainMenuSettingsTests : IDisposable
 {
     private readonly TempPrefs _prefs = new();
@@ -21,10 +22,10 @@ public sealed class MainMenuSettingsTests : IDisposable
     {
         _input.State.ScreenWidth = 1280;
         _input.State.ScreenHeight = 720;
-        var build = new BuildList().Add("MainMenu", _ => _settings = MainMenuSettings.Build(Ui.Canvas().Transform));
-        _runtime = new EngineRuntime(new EngineOptions { BuildList = build, InputSource = _input });
-        _runtime.LoadScene("MainMenu");
+        _runtime = new EngineRuntime(new EngineOptions { BuildList = ContentBuild.CreateBuildList(), InputSource = _input });
+        _runtime.LoadScene(MainMenuScene.Name);
         _runtime.Step();
+        _settings = SceneManager.ActiveScene.FindComponent<MainMenuPause>()!;
     }
 
     public void Dispose()

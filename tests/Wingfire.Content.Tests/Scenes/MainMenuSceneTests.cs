@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wingfire.Content.Scenes;
 using Wingfire.Content.Tests.TestSupport;
 using Wingfire.Engine.Audio;
@@ -133,5 +134,28 @@ public sealed class MainMenuSceneTests : MenuPlayer
         Assert.True(LevelOpen(1));
         Tap("Play Button");
         Assert.Equal(played, Active);
+    }
+
+    [Fact]
+    public void The_shop_shows_its_spinning_preview_through_the_open_middle_of_the_screen()
+    {
+        Open(MainMenuScene.Name);
+        _runtime.Step();
+        var shop = One<AirplaneChangeMenu>();
+        Assert.False(shop.playerModel!.ActiveInHierarchy);
+
+        Tap("Switch Button");
+        foreach (int frames in new[] { 2, 300 })
+        {
+            _runtime.RunFrames(frames);
+            var at = Camera.Main!.WorldToScreenPoint(shop.playerModel.Transform.Position);
+            Assert.True(at.Z > 0, "The preview is behind the camera.");
+            Assert.InRange(at.X, 1280 * 0.4f, 1280 * 0.6f);
+            Assert.InRange(at.Y, 720 * 0.3f, 720 * 0.7f);
+            Assert.Null(InterfaceSystem.Of(_runtime).ElementAt(new Vector2(at.X, at.Y)));
+        }
+
+        Tap("Switch Button");
+        Assert.False(shop.playerModel.ActiveInHierarchy);
     }
 }
