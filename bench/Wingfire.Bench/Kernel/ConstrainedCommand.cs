@@ -55,8 +55,9 @@ public sealed class ConstrainedCommand : IBenchCommand
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
+            // The kernel refuses or cannot mesh this input: bad input, like the check's rejections.
             Console.Error.WriteLine($"cdt: {args[0]}: the tetrahedralization failed: {e.Message}");
-            return 1;
+            return 2;
         }
 
         int live = 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Shardwork.Internal.CDT;
 
 namespace Wingfire.Bench.Kernel;
@@ -5,23 +6,27 @@ namespace Wingfire.Bench.Kernel;
 /// <summary>
 /// Runs the constrained tetrahedralization on benchmark meshes (all, or those named) and prints one JSON
 /// line per mesh: triangles, Steiner points, kept tetrahedra, whether every face was recovered, the
-/// phase times of the fastest of RUNS runs, and the predicate calls of one run with the share that
-/// reached the exact stage, the walk's steps and the flips. The meshes are known to be closed, so the quadratic input check is skipped.
+/// phase times of the fastest of RUNS warm runs and the time of the first run (with --kernel-warm-up, made
+/// after the warm-up that the host does while loading), and the predicate calls of one run with the share that
+/// reached the exact stage, the walk's steps and the flips; and the verdict and the best warm time of the input check, run apart.
 /// </summary>
 public sealed class ConstrainedStatsCommand : IBenchCommand
 {
     public string Name => "cdt-stats";
 
-    public string Usage => $"cdt-stats [RUNS] [SET...] phase times, Steiner points and predicate calls of benchmark meshes ({string.Join(", ", Enum.GetNames<MeshSet>())})";
+    public string Usage => $"cdt-stats [RUNS] [--kernel-warm-up] [SET...] phase times, Steiner points and predicate calls of benchmark meshes ({string.Join(", ", Enum.GetNames<MeshSet>())})";
 
     public int Run(string[] args)
     {
         int runs = 3;
+        bool warmUpFirst = false;
         var sets = new List<MeshSet>();
         foreach (string arg in args)
         {
             if (int.TryParse(arg, out int n) && n > 0)
                 runs = n;
+            else if (arg == "--kernel-warm-up")
+                warmUpFirst = true;
             else if (Enum.TryParse(arg, ignoreCase: true, out MeshSet set))
                 sets.Add(set);
             else
@@ -34,29 +39,42 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
             sets.AddRange(Enum.GetValues<MeshSet>());
 
         KernelCounts.Enable();
+        if (warmUpFirst)
+        {
+            // As the host does while loading; a level then takes a while before the first break.
+            KernelWarmUp.Run();
+            Thread.Sleep(1000);
+        }
         var dt = new DelaunayTetrahedralization();
         foreach (MeshSet set in sets)
         {
             var (vertices, triangles) = KernelMeshes.Mesh(set);
             ConstrainedRunTimes best = default;
             KernelCounts counts = default;
-            List<int> work = [];
+            long firstStart = Stopwatch.GetTimestamp();
+            if (!TryRun(dt, vertices, triangles, set))
+                continue;
+            double firstMs = Stopwatch.GetElapsedTime(firstStart).TotalMilliseconds;
+            if (!KernelCounts.WarmUp(() => TryRun(dt, vertices, triangles, set)))
+                continue;
             for (int r = 0; r < runs; r++)
             {
-                work = [.. triangles];
                 KernelCounts.Reset();
-                try
-                {
-                    dt.ConstrainedDelaunayTetrahedralize(vertices, work);
-                }
-                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-                {
-                    Console.WriteLine($"{{\"set\": \"{set}\", \"triangles\": {triangles.Count / 3}, \"error\": \"{e.Message.Replace("\"", "'")}\"}}");
+                if (!TryRun(dt, vertices, triangles, set))
                     goto next;
-                }
                 counts = KernelCounts.Read();
                 if (r == 0 || dt.LastRunTimes.Total < best.Total)
                     best = dt.LastRunTimes;
+            }
+
+            bool accepted = false;
+            double checkMs = double.MaxValue;
+            KernelCounts.WarmUp(() => DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]));
+            for (int r = 0; r < runs; r++)
+            {
+                long checkStart = Stopwatch.GetTimestamp();
+                accepted = DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]);
+                checkMs = Math.Min(checkMs, Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds);
             }
 
             int live = 0;
@@ -66,13 +84,29 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                 $"{{\"set\": \"{set}\", \"triangles\": {triangles.Count / 3}, \"steiner\": {dt.insertedPointsMappings.Count}, " +
                 $"\"tetrahedra\": {live}, \"complete\": {(dt.IsComplete ? "true" : "false")}, " +
                 $"\"ms\": {{\"insertion\": {Ms(best.Insertion)}, \"segment_recovery\": {Ms(best.SegmentRecovery)}, " +
-                $"\"face_recovery\": {Ms(best.FaceRecovery)}, \"filter\": {Ms(best.Filter)}, \"total\": {Ms(best.Total)}}}, " +
+                $"\"face_recovery\": {Ms(best.FaceRecovery)}, \"filter\": {Ms(best.Filter)}, \"total\": {Ms(best.Total)}}}, \"first_run_ms\": {KernelCounts.Format(firstMs)}, " +
+                $"\"input_check\": {{\"ms\": {KernelCounts.Format(checkMs)}, \"accepted\": {(accepted ? "true" : "false")}}}, " +
                 $"\"orient\": {counts.Orient}, \"insphere\": {counts.InCircumsphere}, \"other_predicates\": {counts.Other}, " +
                 $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}, " +
                 $"\"walk_steps\": {counts.WalkSteps}, \"flips\": {counts.Flips23 + counts.Flips32 + counts.Flips44}}}");
         next:;
         }
         return 0;
+    }
+
+    // The run renumbers and extends the triangle list it is given, so each run gets a copy.
+    private static bool TryRun(DelaunayTetrahedralization dt, List<System.Numerics.Vector3> vertices, List<int> triangles, MeshSet set)
+    {
+        try
+        {
+            dt.ConstrainedDelaunayTetrahedralize(vertices, [.. triangles]);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Console.WriteLine($"{{\"set\": \"{set}\", \"triangles\": {triangles.Count / 3}, \"error\": \"{e.Message.Replace("\"", "'")}\"}}");
+            return false;
+        }
     }
 
     private static string Ms(TimeSpan span) => KernelCounts.Format(span.TotalMilliseconds);

@@ -41,7 +41,7 @@ public sealed class DelaunayCommand : IBenchCommand
         {
             dt.DelaunayTetrahedralize(input);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Console.Error.WriteLine($"delaunay: {args[0]}: {e.Message}");
             return 2;

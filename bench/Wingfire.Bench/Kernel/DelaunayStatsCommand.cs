@@ -4,31 +4,41 @@ using Shardwork.Internal.CDT;
 namespace Wingfire.Bench.Kernel;
 
 /// <summary>
-/// Tetrahedralizes every benchmark point set and prints one JSON line per set: the best time of RUNS
-/// runs, the predicate calls of one run with the share that reached the exact stage, and the walk's
+/// Tetrahedralizes benchmark point sets (all, or those named) and prints one JSON line per set: the best time of RUNS
+/// warm runs, the predicate calls of one run with the share that reached the exact stage, and the walk's
 /// steps and the flips per inserted point. Counting costs a few percent of the time.
 /// </summary>
 public sealed class DelaunayStatsCommand : IBenchCommand
 {
     public string Name => "delaunay-stats";
 
-    public string Usage => "delaunay-stats [RUNS]   time, predicate calls, exact-stage share, walk and flips of each benchmark point set";
+    public string Usage => $"delaunay-stats [RUNS] [SET...] time, predicate calls, exact-stage share, walk and flips of benchmark point sets ({string.Join(", ", Enum.GetNames<PointSet>())})";
 
     public int Run(string[] args)
     {
-        if (args.Length > 1 || (args.Length == 1 && (!int.TryParse(args[0], out int parsed) || parsed < 1)))
+        int runs = 5;
+        var sets = new List<PointSet>();
+        foreach (string arg in args)
         {
-            Console.Error.WriteLine($"usage: {Usage}");
-            return 2;
+            if (int.TryParse(arg, out int n) && n > 0)
+                runs = n;
+            else if (Enum.TryParse(arg, ignoreCase: true, out PointSet set))
+                sets.Add(set);
+            else
+            {
+                Console.Error.WriteLine($"usage: {Usage}");
+                return 2;
+            }
         }
-        int runs = args.Length == 1 ? int.Parse(args[0]) : 5;
+        if (sets.Count == 0)
+            sets.AddRange(Enum.GetValues<PointSet>());
 
         KernelCounts.Enable();
         var dt = new DelaunayTetrahedralization();
-        foreach (PointSet set in Enum.GetValues<PointSet>())
+        foreach (PointSet set in sets)
         {
             List<System.Numerics.Vector3> input = KernelInputs.Points(set);
-            dt.DelaunayTetrahedralize(input); // warm-up
+            KernelCounts.WarmUp(() => { dt.DelaunayTetrahedralize(input); return true; });
             double best = double.MaxValue;
             KernelCounts counts = default;
             for (int r = 0; r < runs; r++)

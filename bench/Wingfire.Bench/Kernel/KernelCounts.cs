@@ -19,6 +19,21 @@ public readonly record struct KernelCounts(long Orient, long InCircumsphere, lon
     public static KernelCounts Read() => new(KernelCounters.Orient, KernelCounters.InCircumsphere, KernelCounters.OtherPredicates,
         Statistics.ExactEvaluations, KernelCounters.WalkSteps, KernelCounters.Flips23, KernelCounters.Flips32, KernelCounters.Flips44);
 
+    /// <summary>
+    /// Repeats <paramref name="run"/> for a second and a half (at least once, and not after a failed run),
+    /// so that the measured runs get the fully optimised code rather than the first, quickly compiled one.
+    /// </summary>
+    public static bool WarmUp(Func<bool> run)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            if (!run())
+                return false;
+        } while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5);
+        return true;
+    }
+
     /// <summary>Predicate calls of every kind.</summary>
     public long Calls => Orient + InCircumsphere + Other;
 

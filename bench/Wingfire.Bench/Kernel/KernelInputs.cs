@@ -8,6 +8,8 @@ public enum PointSet
     Random100,
     Random1000,
     Random10000,
+    Random100000,
+    Random1000000,
     Lattice1000,
 }
 
@@ -20,6 +22,8 @@ public static class KernelInputs
         PointSet.Random100 => Random(100, seed),
         PointSet.Random1000 => Random(1000, seed),
         PointSet.Random10000 => Random(10000, seed),
+        PointSet.Random100000 => Random(100000, seed),
+        PointSet.Random1000000 => Random(1000000, seed),
         PointSet.Lattice1000 => Lattice(10, 10f),
         _ => throw new ArgumentOutOfRangeException(nameof(set)),
     };

@@ -10,14 +10,17 @@ public enum MeshSet
     Icosphere5120,
     Icosphere20480,
     Torus,
+    Torus5120,
     Torus9216,
+    Torus16384,
+    Torus65536,
     TwistedBox,
     Building,
 }
 
 public static class KernelMeshes
 {
-    /// <summary>Icospheres of radius 50; tori of 32 × 16 and 96 × 48 quads; a 40 × 40 × 40 box of 8 × 8 quads
+    /// <summary>Icospheres of radius 50; tori of 32 × 16, 64 × 40, 96 × 48, 128 × 64 and 256 × 128 quads; a 40 × 40 × 40 box of 8 × 8 quads
     /// per side turned by an odd rotation, so rounding bends its flat faces and creases; and a concave
     /// building of about 20,000 triangles (see <see cref="Building"/>).</summary>
     public static (List<Vector3> Vertices, List<int> Triangles) Mesh(MeshSet set) => set switch
@@ -27,7 +30,10 @@ public static class KernelMeshes
         MeshSet.Icosphere5120 => Icosphere(4),
         MeshSet.Icosphere20480 => Icosphere(5),
         MeshSet.Torus => Torus(32, 16),
+        MeshSet.Torus5120 => Torus(64, 40),
         MeshSet.Torus9216 => Torus(96, 48),
+        MeshSet.Torus16384 => Torus(128, 64),
+        MeshSet.Torus65536 => Torus(256, 128),
         MeshSet.TwistedBox => TwistedBox(8),
         MeshSet.Building => Building(),
         _ => throw new ArgumentOutOfRangeException(nameof(set)),

@@ -6,40 +6,42 @@ namespace Wingfire.Bench.Kernel;
 /// <summary>
 /// Reads triangle meshes in the OFF format: "OFF", the vertex, face and edge counts, one "x y z" line per
 /// vertex (engine axes) and one "3 i j k" line per face (anything after the corners, such as a colour,
-/// is ignored); # to the end of a line is a comment.
+/// is ignored); # to the end of a line is a comment. Lines and counts are limited as in
+/// <see cref="InputLines"/>; lines after the last face are not read.
 /// </summary>
 public static class OffFile
 {
-    /// <exception cref="FormatException">Not an OFF file, a face that is not a triangle, an index out of range.</exception>
+    /// <exception cref="FormatException">Not an OFF file, a face that is not a triangle, an index out of range,
+    /// a count or a line past the limits of <see cref="InputLines"/>.</exception>
     public static (List<Vector3> Vertices, List<int> Triangles) Read(string path)
     {
-        var lines = new List<(int Number, string[] Fields)>();
-        int number = 0;
-        foreach (string raw in File.ReadLines(path))
-        {
-            number++;
-            int hash = raw.IndexOf('#');
-            string[] fields = (hash >= 0 ? raw[..hash] : raw).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length > 0)
-                lines.Add((number, fields));
-        }
-
-        if (lines.Count == 0 || lines[0].Fields[0] != "OFF")
+        using IEnumerator<(int Number, string[] Fields)> lines = InputLines.Fields(path).GetEnumerator();
+        if (!lines.MoveNext() || lines.Current.Fields[0] != "OFF")
             throw new FormatException($"{path}: does not start with \"OFF\"");
         // The counts may stand on the header line itself.
-        string[] counts = lines[0].Fields.Length > 1 ? lines[0].Fields[1..] : lines.Count > 1 ? lines[1].Fields : [];
-        int next = lines[0].Fields.Length > 1 ? 1 : 2;
+        var (headerLine, header) = lines.Current;
+        string[] counts = header.Length > 1 ? header[1..] : lines.MoveNext() ? lines.Current.Fields : [];
+        int countLine = header.Length > 1 ? headerLine : lines.Current.Number;
         if (counts.Length < 2)
             throw new FormatException($"{path}: expected the vertex, face and edge counts after \"OFF\"");
-        int vertexCount = Whole(counts[0], path, lines[next - 1].Number);
-        int faceCount = Whole(counts[1], path, lines[next - 1].Number);
-        if (lines.Count < next + vertexCount + faceCount)
-            throw new FormatException($"{path}: announces {vertexCount} vertices and {faceCount} faces but has {lines.Count - next} data lines");
+        int vertexCount = Whole(counts[0], path, countLine);
+        int faceCount = Whole(counts[1], path, countLine);
+        InputLines.CheckCount(vertexCount, "vertices", path);
+        InputLines.CheckCount(faceCount, "faces", path);
+
+        int read = 0;
+        (int, string[]) Next()
+        {
+            if (!lines.MoveNext())
+                throw new FormatException($"{path}: announces {vertexCount} vertices and {faceCount} faces but has {read} data lines");
+            read++;
+            return lines.Current;
+        }
 
         var vertices = new List<Vector3>(vertexCount);
         for (int i = 0; i < vertexCount; i++)
         {
-            var (line, f) = lines[next + i];
+            var (line, f) = Next();
             if (f.Length < 3)
                 throw new FormatException($"{path}:{line}: expected \"x y z\" for vertex {i}");
             vertices.Add(new Vector3(Coordinate(f[0], path, line), Coordinate(f[1], path, line), Coordinate(f[2], path, line)));
@@ -48,7 +50,7 @@ public static class OffFile
         var triangles = new List<int>(3 * faceCount);
         for (int k = 0; k < faceCount; k++)
         {
-            var (line, f) = lines[next + vertexCount + k];
+            var (line, f) = Next();
             int corners = Whole(f[0], path, line);
             if (corners != 3 || f.Length < 4)
                 throw new FormatException($"{path}:{line}: face {k} has {corners} corners; only triangles are read");

@@ -3,26 +3,21 @@ using System.Numerics;
 
 namespace Wingfire.Bench.Kernel;
 
-/// <summary>Reads and writes point files: one "x y z" line per point, # to the end of a line is a comment.</summary>
+/// <summary>Reads and writes point files: one "x y z" line per point, # to the end of a line is a comment;
+/// lines and counts are limited as in <see cref="InputLines"/>.</summary>
 public static class PointFile
 {
-    /// <exception cref="FormatException">A line that is not three finite numbers.</exception>
+    /// <exception cref="FormatException">A line that is not three finite numbers, or a line or a count past
+    /// the limits of <see cref="InputLines"/>.</exception>
     public static List<Vector3> Read(string path)
     {
         var points = new List<Vector3>();
-        int lineNumber = 0;
-        foreach (string raw in File.ReadLines(path))
+        foreach (var (number, fields) in InputLines.Fields(path))
         {
-            lineNumber++;
-            int hash = raw.IndexOf('#');
-            string line = (hash >= 0 ? raw[..hash] : raw).Trim();
-            if (line.Length == 0)
-                continue;
-
-            string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (fields.Length != 3
                 || !TryParse(fields[0], out float x) || !TryParse(fields[1], out float y) || !TryParse(fields[2], out float z))
-                throw new FormatException($"{path}:{lineNumber}: expected three finite numbers \"x y z\", got \"{line}\"");
+                throw new FormatException($"{path}:{number}: expected three finite numbers \"x y z\", got \"{string.Join(' ', fields)}\"");
+            InputLines.CheckCount(points.Count + 1L, "points", path);
             points.Add(new Vector3(x, y, z));
         }
         return points;

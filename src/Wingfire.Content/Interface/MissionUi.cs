@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wingfire.Content.Components;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
@@ -14,7 +13,7 @@ namespace Wingfire.Content.Interface;
 /// </summary>
 public sealed class MissionUi
 {
-    private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), Middle = new(0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1), Middle = new(0.5f);
     private static readonly Color AlliedBlue = Color.FromHex("#4f8fd6");
     private static readonly Color EnemyRed = Color.FromHex("#d64f45");
     private static readonly Color Gold = Color.FromHex("#f2c14e");
@@ -60,8 +59,9 @@ public sealed class MissionUi
         ring.RaycastTarget = false;
 
         End = new GameObject("Level End").AddComponent<LevelEnd>();
-        Pause = BuildPause(root);
+        Pause = PausePanel.Build(root, End);
         Panel = BuildResultPanel(root, lastMission, starScores);
+        DeveloperButtons.CompleteLevel(root);
     }
 
     public Canvas Canvas { get; }
@@ -77,7 +77,7 @@ public sealed class MissionUi
 
     public LevelEnd End { get; }
     public EndLevelPanel Panel { get; }
-    public LevelPause Pause { get; }
+    public Pause Pause { get; }
 
     /// <summary>A pointer on <paramref name="target"/> that shows once the mission makes it current.</summary>
     public EnemyPointer AddPointer(DestructableObject target, Transform player, Camera camera)
@@ -99,22 +99,6 @@ public sealed class MissionUi
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 1;
         return bar;
-    }
-
-    private LevelPause BuildPause(Transform root)
-    {
-        // The control lives beside the panel, not on it: it binds its buttons while active, and the panel hides.
-        var pause = new GameObject("Pause Control", root).AddComponent<LevelPause>();
-        pause.pauseButton = Ui.Button("Pause Button", root, TopLeft, new Vector2(60, -124), new Vector2(72, 56), "II", Ui.TrackColor);
-        var panel = Ui.Image("Pause Panel", root, Middle, Vector2.Zero, new Vector2(420, 300), Ui.PanelColor, Ui.Rounded);
-        Ui.Label("Pause Title", panel.Transform, Middle, new Vector2(0, 100), new Vector2(380, 50), "Paused", 36f);
-        pause.resumeButton = Ui.Button("Pause Resume", panel.Transform, Middle, new Vector2(0, 25), new Vector2(240, 56), "Resume");
-        pause.restartButton = Ui.Button("Pause Restart", panel.Transform, Middle, new Vector2(0, -45), new Vector2(240, 56), "Restart");
-        pause.homeButton = Ui.Button("Pause Home", panel.Transform, Middle, new Vector2(0, -115), new Vector2(240, 56), "Home");
-        pause.panel = panel.GameObject;
-        pause.levelEnd = End;
-        panel.GameObject.SetActive(false);
-        return pause;
     }
 
     private EndLevelPanel BuildResultPanel(Transform root, bool lastMission, IReadOnlyList<int> starScores)

@@ -10,6 +10,9 @@ public static class Ui
 {
     public static readonly Color Ink = Color.FromHex("#f4f1e8");
     public static readonly Color PanelColor = Color.FromHex("#1d2633").WithAlpha(0.78f);
+
+    /// <summary>For panels of controls that must read over anything behind them.</summary>
+    public static readonly Color SolidPanelColor = PanelColor.WithAlpha(0.94f);
     public static readonly Color ButtonColor = Color.FromHex("#d9822b");
     public static readonly Color TrackColor = Color.FromHex("#3b4656");
     public static readonly Color FillColor = Color.FromHex("#6cc3d5");

@@ -36,6 +36,7 @@ public sealed class Level01 : ISceneDefinition
         var height = site.Height;
         TargetRange.Place(height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
         LevelKit.Battle(scene, "Valley Battle", Relief.BattleCentre, height);
+        ValleySkies.Add(scene);
 
         AntiAir.Squad("Enemy Flak", Tags.enemies,
             LevelKit.OnGround(height, 300, -250), LevelKit.OnGround(height, -20, -200), LevelKit.OnGround(height, 330, -430));

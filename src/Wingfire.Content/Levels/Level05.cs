@@ -37,6 +37,7 @@ public sealed class Level05 : ISceneDefinition
 
         var beacon = new GameObject("Checkpoint Beacon");
         Parts.Add(beacon.Transform, "Column", Parts.Cylinder, Beacon, new Vector3(0, 80, 0), new Vector3(8, 160, 8));
+        Billboards.Diamond("Beacon Sign", beacon.Transform, new Vector3(0, 185, 0), 36, Beacon);
         var mission = new GameObject("Mission").AddComponent<DestroyMission>();
         mission.player = site.Player;
         mission.levelEnd = ui.End;

@@ -79,6 +79,7 @@ public static class LevelKit
         var weapons = LevelWeapons.Add(player, view);
         AircraftModes.Add(player, hud, camera, weapons, circuit ?? AutopilotCircuit);
         var mission = new MissionUi(lastMission, StarScores.For(scene.Name));
+        DeveloperTools.Add();
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }
 

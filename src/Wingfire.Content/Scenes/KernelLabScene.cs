@@ -83,6 +83,7 @@ public static class KernelLabScene
         var canvas = Ui.Canvas().Transform;
         Ui.Image("Hint Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(900f, 44f), Ui.PanelColor, Ui.Rounded);
         Ui.Label("Hint", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(880f, 40f), Hint, 20f);
+        FpsLabel.Build();
     }
 
     // Markers inside a ball at the centre, from a fixed seed.

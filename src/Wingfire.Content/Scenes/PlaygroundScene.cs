@@ -95,5 +95,6 @@ public static class PlaygroundScene
         controller.musicSlider = Ui.Slider("Music Slider", canvas, bottomRight, new Vector2(-190f, 50f), new Vector2(280f, 16f), 0.5f);
 
         controller.stick = Ui.Stick("Stick", canvas, Vector2.Zero, new Vector2(140f, 140f), 180f);
+        FpsLabel.Build();
     }
 }

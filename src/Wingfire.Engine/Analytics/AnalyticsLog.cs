@@ -10,7 +10,9 @@ namespace Wingfire.Engine.Analytics;
 /// <summary>
 /// Records analytics events on this machine only: each event is one JSON object appended as a line to
 /// <see cref="FileName"/> and written to the debug log at information level. A failed write costs the line
-/// and a warning, never an exception in the game.
+/// and a warning, never an exception in the game. Each line goes to the file whole or not at all: a write that
+/// fails part-way (a full disk) is cut back to the last line end, so the next event never joins a fragment.
+/// The file is plain UTF-8 without a byte-order mark, one JSON object a line.
 /// </summary>
 /// <remarks>
 /// Lines, with keys always in this order:
@@ -30,14 +32,17 @@ public sealed class AnalyticsLog
 
     private readonly string? _folder;
     private readonly Func<DateTimeOffset> _clock;
+    private readonly Func<string, Stream> _openFile;
     private readonly object _gate = new();
 
     /// <param name="folder">Where the file lives; by default the data folder, resolved at each write.</param>
     /// <param name="clock">The time stamped on each line; by default the UTC clock.</param>
-    public AnalyticsLog(string? folder = null, Func<DateTimeOffset>? clock = null)
+    /// <param name="openFile">Opens the file to read and write, created when missing; tests inject failing writes.</param>
+    public AnalyticsLog(string? folder = null, Func<DateTimeOffset>? clock = null, Func<string, Stream>? openFile = null)
     {
         _folder = folder;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        _openFile = openFile ?? (path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read));
     }
 
     /// <summary>The log the game reports to; the engine may replace it (tests point it at a temporary folder).</summary>
@@ -99,13 +104,56 @@ public sealed class AnalyticsLog
             lock (_gate)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                AppendWholeLine(path, Encoding.UTF8.GetBytes(line + "\n"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Debug.LogWarning($"Analytics: could not write {path}: {e.Message}");
         }
+    }
+
+    private void AppendWholeLine(string path, byte[] line)
+    {
+        using var stream = _openFile(path);
+        // A fragment left by an earlier crash is cut first, so this line starts a line.
+        var start = LastLineEnd(stream);
+        if (start != stream.Length)
+            stream.SetLength(start);
+        stream.Position = start;
+        try
+        {
+            stream.Write(line);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            try
+            {
+                stream.SetLength(start);
+            }
+            catch (IOException)
+            {
+            }
+            throw;
+        }
+    }
+
+    /// <summary>The length of the file up to and including its last line feed (0 when it has none).</summary>
+    private static long LastLineEnd(Stream stream)
+    {
+        Span<byte> chunk = stackalloc byte[256];
+        for (var position = stream.Length; position > 0;)
+        {
+            var size = (int)Math.Min(chunk.Length, position);
+            position -= size;
+            stream.Position = position;
+            stream.ReadExactly(chunk[..size]);
+            var feed = chunk[..size].LastIndexOf((byte)'\n');
+            if (feed >= 0)
+                return position + feed + 1;
+        }
+        return 0;
     }
 
     private string Format(Action<Utf8JsonWriter> body)

@@ -204,6 +204,7 @@ public abstract partial class Component : EngineObject
     {
         if (_destroyed) return;
         if (_created) Guard(this, static c => c.OnDestroyed());
+        Runtime?.NoteDestroyed(this);
         _destroyed = true;
         StopAllRoutines();
     }

@@ -33,7 +33,16 @@ public static class Debug
         lock (Gate)
         {
             foreach (var sink in _sinks)
-                sink.Write(level, text);
+            {
+                // A sink that throws loses the line; logging must never become the failure it reports.
+                try
+                {
+                    sink.Write(level, text);
+                }
+                catch (Exception)
+                {
+                }
+            }
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class ComponentEditor
         Fields = plan.Fields.Select(f => new EditableField(
             f.Field.Name, f.Field.FieldType, f.Header, f.Range,
             () => f.Field.GetValue(component),
-            f.Field.IsInitOnly || f.Field.IsLiteral ? null : value => f.Field.SetValue(component, value),
+            f.Field.IsInitOnly || f.Field.IsLiteral ? null : Store(plan.FieldEditor, component, f.Field),
             component.Validate,
             component.Exists)).ToArray();
 
@@ -59,4 +59,9 @@ public sealed class ComponentEditor
 
     /// <summary>Runs the component's on-validate hook, as when it is loaded in the panel.</summary>
     public void Load() => Component.Validate();
+
+    private static Action<object?> Store(IFieldEditor? editor, Component component, System.Reflection.FieldInfo field) =>
+        editor is null
+            ? value => field.SetValue(component, value)
+            : value => editor.Edit(component, field.Name, value, () => field.SetValue(component, value));
 }

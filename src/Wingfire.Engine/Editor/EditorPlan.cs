@@ -8,7 +8,8 @@ namespace Wingfire.Engine.Editor;
 /// <summary>
 /// What the developer panel shows of one component type, found by reflection once and cached: the editor fields
 /// (public instance fields, and other instance fields marked <see cref="EditorFieldAttribute"/>) in declaration
-/// order from the base class down, and the methods marked as context-menu items or inspector buttons.
+/// order from the base class down, the methods marked as context-menu items or inspector buttons, and the type's
+/// editor extension, if it names one.
 /// </summary>
 internal sealed class EditorPlan
 {
@@ -35,11 +36,16 @@ internal sealed class EditorPlan
         }
         Fields = fields;
         Operations = operations;
+        if (type.GetCustomAttribute<FieldEditorAttribute>(inherit: true) is { } editor)
+            FieldEditor = (IFieldEditor)Activator.CreateInstance(editor.Editor)!;
     }
 
     public IReadOnlyList<FieldPlan> Fields { get; }
 
     public IReadOnlyList<OperationPlan> Operations { get; }
+
+    /// <summary>The extension through which edits of the fields are stored; null to store them plainly.</summary>
+    public IFieldEditor? FieldEditor { get; }
 
     public static EditorPlan For(Type type) => Plans.GetOrAdd(type, static t => new EditorPlan(t));
 

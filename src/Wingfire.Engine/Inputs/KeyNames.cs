@@ -11,6 +11,7 @@ public static class KeyNames
         for (var k = KeyCode.A; k <= KeyCode.Z; k++) names[k.ToString().ToLowerInvariant()] = k;
         for (int d = 0; d <= 9; d++) names[d.ToString()] = KeyCode.Alpha0 + d;
         for (int f = 1; f <= 12; f++) names["f" + f] = KeyCode.F1 + (f - 1);
+        for (int d = 0; d <= 9; d++) names["[" + d + "]"] = KeyCode.Keypad0 + d;
         (string, KeyCode)[] rest =
         [
             ("space", KeyCode.Space), ("return", KeyCode.Return), ("enter", KeyCode.Return),

@@ -32,6 +32,9 @@ public sealed partial class EngineRuntime
     private long _nextOrder;
     private Predicate<Entry>? _isStale;
 
+    // Registrations gone stale since the last compaction (left, moved or destroyed); the beats skip them meanwhile.
+    private int _staleEntries;
+
     /// <summary>Scene components in creation order (registration order), skipping removed ones.
     /// Components registered while iterating are visited too.</summary>
     internal IEnumerable<Component> ComponentsInOrder()
@@ -45,6 +48,7 @@ public sealed partial class EngineRuntime
 
     internal void Register(Component component)
     {
+        if (component.Order != 0) _staleEntries++;
         component.Runtime = this;
         component.Order = ++_nextOrder;
         var entry = new Entry(component, component.Order);
@@ -60,6 +64,13 @@ public sealed partial class EngineRuntime
         if (!ReferenceEquals(component.Runtime, this)) return;
         component.Runtime = null;
         component.Order = 0;
+        _staleEntries++;
+    }
+
+    /// <summary>A registered component was destroyed: its entries are stale from now on.</summary>
+    internal void NoteDestroyed(Component component)
+    {
+        if (ReferenceEquals(component.Runtime, this)) _staleEntries++;
     }
 
     internal void QueueStart(Component component)
@@ -99,8 +110,14 @@ public sealed partial class EngineRuntime
         }
     }
 
-    private void CompactRegistry()
+    /// <summary>
+    /// Drops stale registrations once they make up a quarter of the registry (always when <paramref name="force"/>),
+    /// so a frame that destroys a few objects does not walk every live component: the cost follows what was removed.
+    /// </summary>
+    private void CompactRegistry(bool force = false)
     {
+        if (_staleEntries == 0 || (!force && _staleEntries * 4 < _all.Count)) return;
+        _staleEntries = 0;
         // One predicate made once: a lambda over this would be a new delegate on every frame.
         var stale = _isStale ??= e => !e.IsCurrent(this);
         _all.RemoveAll(stale);

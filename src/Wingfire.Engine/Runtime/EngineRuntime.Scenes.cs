@@ -57,7 +57,7 @@ public sealed partial class EngineRuntime
         var old = ActiveScene;
         old.Unload();
         ForEachSystem(s => s.SceneUnloaded(old));
-        CompactRegistry();
+        CompactRegistry(force: true);
 
         var scene = new Scene(this, definition.Name, _pendingIndex);
         ActiveScene = scene;
@@ -76,5 +76,7 @@ public sealed partial class EngineRuntime
         }
         ForEachSystem(s => s.SceneBuilt(scene));
         scene.GoLive();
+        // One line per load, so a log shows the player's path through the scenes.
+        Debug.Log($"Scene \"{scene.Name}\" loaded");
     }
 }

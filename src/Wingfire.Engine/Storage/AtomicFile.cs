@@ -13,10 +13,19 @@ public static class AtomicFile
     /// <summary>The suffix of temporary files; a file with it left behind by a crash is stale.</summary>
     public const string TemporarySuffix = ".tmp";
 
+    /// <summary>
+    /// Replaces the file's contents. A link is written through to the file it names, and the file keeps its mode,
+    /// so a linked or read-only file stays what the player made it. A missing folder is created again.
+    /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temporary = Path.Combine(folder, $"{Path.GetFileName(path)}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}");
+        var target = FinalTarget(Path.GetFullPath(path));
+        var folder = Path.GetDirectoryName(target)!;
+        Directory.CreateDirectory(folder);
+        UnixFileMode? mode = null;
+        if (!OperatingSystem.IsWindows() && File.Exists(target))
+            mode = File.GetUnixFileMode(target);
+        var temporary = Path.Combine(folder, $"{Path.GetFileName(target)}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -24,7 +33,9 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
+            if (mode is { } kept && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(temporary, kept);
+            File.Move(temporary, target, overwrite: true);
         }
         catch
         {
@@ -34,14 +45,51 @@ public static class AtomicFile
         SyncFolder(folder);
     }
 
-    /// <summary>Deletes temporary files of <paramref name="path"/> that an interrupted write left behind.</summary>
+    /// <summary>The file a chain of links ends at; the path itself when it is no link.</summary>
+    public static string FinalTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
+            return path;
+        var target = info.ResolveLinkTarget(returnFinalTarget: true);
+        return target is null ? path : Path.GetFullPath(target.FullName);
+    }
+
+    /// <summary>
+    /// Deletes temporary files of <paramref name="path"/> that an interrupted write left behind. A temporary of a
+    /// process that still runs is another instance's write in progress, and stays.
+    /// </summary>
     public static void DeleteStaleTemporaries(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var target = FinalTarget(Path.GetFullPath(path));
+        var folder = Path.GetDirectoryName(target)!;
         if (!Directory.Exists(folder))
             return;
-        foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TemporarySuffix))
-            TryDelete(stale);
+        var prefix = Path.GetFileName(target) + ".";
+        foreach (var temporary in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
+        {
+            if (!WriterStillRuns(Path.GetFileName(temporary)[prefix.Length..]))
+                TryDelete(temporary);
+        }
+    }
+
+    // The temporary's name starts with its writer's process id: "<pid>-<guid>.tmp".
+    private static bool WriterStillRuns(string suffix)
+    {
+        var dash = suffix.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(suffix.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid))
+            return false;
+        if (pid == Environment.ProcessId)
+            return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static void TryDelete(string path)

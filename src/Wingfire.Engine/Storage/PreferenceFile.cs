@@ -3,6 +3,18 @@ using System.Text.Json;
 
 namespace Wingfire.Engine.Storage;
 
+/// <summary>What a preference file holds: the values this version reads, and the entries it keeps as they were.</summary>
+public sealed class PreferenceFileContents
+{
+    public Dictionary<string, PreferenceValue> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Entries that did not read (a newer version's type, a value that does not fit), as raw JSON.</summary>
+    public Dictionary<string, string> Unread { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>One line per problem, naming the entry.</summary>
+    public List<string> Problems { get; } = [];
+}
+
 /// <summary>
 /// The text form of the preference file:
 /// <c>{"format": 1, "values": {"coin": {"type": "int", "value": 120}, ...}}</c>.
@@ -13,8 +25,14 @@ public static class PreferenceFile
 {
     public const int FormatVersion = 1;
 
-    /// <summary>Serialises the values, keys in ordinal order so the file is stable from write to write.</summary>
-    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
+    /// <summary>The byte-order mark some editors put in front of UTF-8 text.</summary>
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Serialises the values, with the entries this version could not read written back as they were, keys in
+    /// ordinal order so the file is stable from write to write.
+    /// </summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string>? unread = null)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -22,9 +40,15 @@ public static class PreferenceFile
             writer.WriteStartObject();
             writer.WriteNumber("format", FormatVersion);
             writer.WriteStartObject("values");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            var keys = unread is null ? values.Keys : values.Keys.Union(unread.Keys);
+            foreach (var key in keys.Order(StringComparer.Ordinal))
             {
-                var value = values[key];
+                if (!values.TryGetValue(key, out var value))
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(unread![key], skipInputValidation: true);
+                    continue;
+                }
                 writer.WriteStartObject(key);
                 switch (value.Type)
                 {
@@ -49,9 +73,15 @@ public static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a file's bytes; any deviation from the format is a <see cref="FormatException"/>.</summary>
-    public static Dictionary<string, PreferenceValue> Deserialize(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Parses a file's bytes entry by entry: every entry that reads is kept, every one that does not is kept as its
+    /// raw text and named in <see cref="PreferenceFileContents.Problems"/>. Only bytes that are not a JSON object
+    /// at all are a <see cref="FormatException"/>.
+    /// </summary>
+    public static PreferenceFileContents Deserialize(ReadOnlySpan<byte> bytes)
     {
+        if (bytes.StartsWith(ByteOrderMark))
+            bytes = bytes[ByteOrderMark.Length..];
         JsonDocument document;
         try
         {
@@ -67,36 +97,77 @@ public static class PreferenceFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException("the top level is not an object");
+            var contents = new PreferenceFileContents();
             if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
-                throw new FormatException($"missing or unknown format version (expected {FormatVersion})");
+                contents.Problems.Add($"missing or unknown format version (this version writes {FormatVersion}); its entries are read where they can be");
             if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new FormatException("missing \"values\" object");
+            {
+                contents.Problems.Add("missing \"values\" object");
+                return contents;
+            }
 
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             foreach (var entry in entries.EnumerateObject())
-                values[entry.Name] = ReadValue(entry.Name, entry.Value);
-            return values;
+            {
+                if (TryReadValue(entry.Value, out var value, out var problem))
+                {
+                    contents.Values[entry.Name] = value;
+                    contents.Unread.Remove(entry.Name);
+                }
+                else
+                {
+                    contents.Values.Remove(entry.Name);
+                    contents.Unread[entry.Name] = entry.Value.GetRawText();
+                    contents.Problems.Add($"entry \"{entry.Name}\" {problem}");
+                }
+            }
+            return contents;
         }
     }
 
-    private static PreferenceValue ReadValue(string key, JsonElement element)
+    private static bool TryReadValue(JsonElement element, out PreferenceValue result, out string problem)
     {
+        result = default;
+        problem = "";
         if (element.ValueKind != JsonValueKind.Object
             || !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
             || !element.TryGetProperty("value", out var value))
-            throw new FormatException($"entry \"{key}\" lacks a type or a value");
+        {
+            problem = "lacks a type or a value";
+            return false;
+        }
 
         switch (type.GetString())
         {
-            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                return PreferenceValue.Of(i);
+            case "int" when TryReadInt(value, out var i):
+                result = PreferenceValue.Of(i);
+                return true;
             case "float" when TryReadFloat(value, out var f):
-                return PreferenceValue.Of(f);
+                result = PreferenceValue.Of(f);
+                return true;
             case "string" when value.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(value.GetString()!);
+                result = PreferenceValue.Of(value.GetString()!);
+                return true;
+            case "int" or "float" or "string":
+                problem = $"holds {value.GetRawText()}, which is not a {type.GetString()}";
+                return false;
             default:
-                throw new FormatException($"entry \"{key}\" has an unknown type or a value that does not fit it");
+                problem = $"has the type \"{type.GetString()}\", which this version does not know";
+                return false;
         }
+    }
+
+    // Other writers put whole numbers as 1234.0; any whole number in range is the int it spells.
+    private static bool TryReadInt(JsonElement value, out int result)
+    {
+        result = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+            return false;
+        if (value.TryGetInt32(out result))
+            return true;
+        if (!value.TryGetDecimal(out var number) || number != decimal.Truncate(number) || number < int.MinValue || number > int.MaxValue)
+            return false;
+        result = (int)number;
+        return true;
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)

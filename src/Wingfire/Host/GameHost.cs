@@ -1,3 +1,4 @@
+using Shardwork.Internal.CDT;
 using Wingfire.Content;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Scenes;
@@ -23,16 +24,16 @@ public static class GameHost
         if (!HostOptions.TryParse(args, out var options, out var error))
             return UsageError(errorOutput, error);
         if (options.Help)
-        {
-            output.Write(HostOptions.Usage);
-            return ExitOk;
-        }
+            return TryWrite(output, HostOptions.Usage) ? ExitOk : ExitFailure;
 
         var buildList = ContentBuild.CreateBuildList();
         if (options.Scene is { } scene && buildList.Find(scene) is null)
             return UsageError(errorOutput, $"There is no scene \"{scene}\"; the scenes are: {string.Join(", ", SceneNames(buildList))}.");
         if (options.Scene is null && buildList.Count == 0)
             return UsageError(errorOutput, "The build holds no scene to start in.");
+
+        if (options.DataFolder is { } dataOption && DataFolderProblem(Path.GetFullPath(dataOption)) is { } problem)
+            return UsageError(errorOutput, $"The data folder \"{dataOption}\" cannot be used: {problem}.");
 
         var overridesData = options.DataFolder is not null;
         if (overridesData)
@@ -44,6 +45,8 @@ public static class GameHost
             Debug.Log($"Wingfire starting in scene \"{options.Scene ?? buildList.At(0)!.Name}\"; data folder \"{DataFolder.Path}\".");
             try
             {
+                // Otherwise the first break in a level would compile the meshing kernel inside its frame.
+                KernelWarmUp.Run();
                 return options.Headless ? HeadlessLoop.Run(options, buildList) : WindowLoop.Run(options, buildList);
             }
             catch (Exception e)
@@ -60,13 +63,43 @@ public static class GameHost
         }
     }
 
+    /// <summary>Why a folder named on the command line cannot hold saved data; none when it can (it is created).</summary>
+    private static string? DataFolderProblem(string folder)
+    {
+        if (File.Exists(folder))
+            return "it is a file";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     private static IEnumerable<string> SceneNames(BuildList buildList) =>
         buildList.Scenes.Concat(buildList.DeveloperScenes).Select(s => $"\"{s.Name}\"");
 
     private static int UsageError(TextWriter errorOutput, string message)
     {
-        errorOutput.WriteLine($"Wingfire: {message}");
-        errorOutput.WriteLine("Run with --help to see the options.");
+        TryWrite(errorOutput, $"Wingfire: {message}\nRun with --help to see the options.\n");
         return ExitUsage;
+    }
+
+    /// <summary>Writes to a standard stream that may be closed or full (<c>2&gt;&amp;-</c>, <c>&gt;/dev/full</c>).</summary>
+    private static bool TryWrite(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.Write(text);
+            writer.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            return false;
+        }
     }
 }

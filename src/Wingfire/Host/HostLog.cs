@@ -26,6 +26,7 @@ public sealed class HostLog : IDisposable
         ArgumentNullException.ThrowIfNull(errorOutput);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var log = new HostLog();
+        // Standard error closed or full: its lines are dropped silently, there is nowhere left to say so.
         log.Attach(new TextWriterLogSink(errorOutput));
         string? problem = null;
         try
@@ -34,7 +35,7 @@ public sealed class HostLog : IDisposable
             var path = Path.Combine(dataFolder, FileName);
             log._file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { NewLine = "\n" };
             log.FilePath = path;
-            log.Attach(new TextWriterLogSink(log._file));
+            log.Attach(new TextWriterLogSink(log._file, e => Notice(errorOutput, $"[warning] The log file \"{path}\" stopped taking lines ({e.Message}); the log goes on to standard error only.")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -43,6 +44,18 @@ public sealed class HostLog : IDisposable
         if (problem is not null)
             Debug.LogWarning($"The log file cannot be written in \"{dataFolder}\": {problem}");
         return log;
+    }
+
+    private static void Notice(TextWriter errorOutput, string line)
+    {
+        try
+        {
+            errorOutput.WriteLine(line);
+            errorOutput.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+        }
     }
 
     private void Attach(ILogSink sink)
@@ -56,7 +69,14 @@ public sealed class HostLog : IDisposable
         foreach (var sink in _sinks)
             Debug.RemoveSink(sink);
         _sinks.Clear();
-        _file?.Dispose();
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered lines did not fit on the disk; the file sink has already said so.
+        }
         _file = null;
     }
 }

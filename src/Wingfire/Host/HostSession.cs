@@ -4,12 +4,14 @@ using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Scenes;
+using Wingfire.Game;
 
 namespace Wingfire.Host;
 
 /// <summary>
 /// One run of the game, the same with or without a window: the runtime over the build list, the render frame
-/// collector, the audio output, navigation and the first scene's load. The loops drive it frame by frame.
+/// collector, the audio output at the player's saved settings, navigation and the first scene's load. The
+/// loops drive it frame by frame.
 /// </summary>
 public sealed class HostSession : IDisposable
 {
@@ -34,6 +36,8 @@ public sealed class HostSession : IDisposable
         Runtime.AddSystem(Collector);
         Audio = new AudioSystem(openAudio(SoundLibrary.Shared));
         Runtime.AddSystem(Audio);
+        // The saved volumes and sound switch hold from the first frame, in whichever scene the game starts.
+        SettingsAudio.Apply(Audio.Mixer);
         // Present before the first load, so every scene's walkable area is baked as the scene was built
         // rather than when its first agent appears.
         NavigationSystem.Of(Runtime);

@@ -29,6 +29,8 @@ public static class KeyMap
             pairs.Add((KeyCode.Alpha0 + d, KeyboardKey.Zero + d));
         for (var f = 0; f < 12; f++)
             pairs.Add((KeyCode.F1 + f, KeyboardKey.F1 + f));
+        for (var d = 0; d <= 9; d++)
+            pairs.Add((KeyCode.Keypad0 + d, KeyboardKey.Kp0 + d));
         pairs.AddRange(
         [
             (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),

@@ -42,6 +42,8 @@ public sealed class HostWindow : IDisposable
             throw new InvalidOperationException("A window is already open.");
         if (!X11Display.IsNamed())
             throw new InvalidOperationException("The window could not be opened: no display is set (DISPLAY).");
+        if (!X11Display.IsReachable())
+            throw new InvalidOperationException($"The window could not be opened: no X server answers on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\".");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.VSyncHint;

@@ -70,6 +70,7 @@ public sealed class MissionLevelsTests : IDisposable
     [InlineData("Level 0 1", typeof(BattleFieldLevelComplete))]
     [InlineData("Level 0 2", typeof(ObjectDestroyMission))]
     [InlineData("Level 0 3", typeof(DestroyTrainMission))]
+    [InlineData("Level 0 4", typeof(CaravanMission))]
     [InlineData("Level 0 5", typeof(DestroyMission))]
     public void Each_level_opens_cleanly_with_one_mission_anti_air_and_its_start_report(string level, Type mission)
     {
@@ -137,8 +138,9 @@ public sealed class MissionLevelsTests : IDisposable
         Press("Pause Button");
         Press("Pause Home");
         _runtime.Step();
-        Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(mixer.GetFloat("Master", out var home) && home == 0f);
         Assert.Contains(Analytics(), line => line.Contains("\"status\":\"fail\"") && line.Contains(Level03.SceneName));
         Assert.Contains(Analytics(), line => line.Contains("\"Level ended\""));
     }
@@ -243,6 +245,6 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Equal(coins, PlayerData.Money);
         SceneManager.ActiveScene.FindComponents<Button>(includeInactive: true).Single(b => b.Name == "Result Next").Click();
         _runtime.Step();
-        Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
     }
 }

@@ -79,4 +79,82 @@ public sealed class AnalyticsLogTests : IDisposable
         Assert.Contains("\"where\"", error.Message);
         Assert.False(File.Exists(_log.FilePath));
     }
+
+    /// <summary>A file on a disk that fills up: it takes <c>room</c> more bytes, then a write fails part-way.</summary>
+    private sealed class FillingFile(FileStream file, int room) : Stream
+    {
+        public override bool CanRead => true;
+        public override bool CanSeek => true;
+        public override bool CanWrite => true;
+        public override long Length => file.Length;
+        public override long Position { get => file.Position; set => file.Position = value; }
+        public override void Flush() => file.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => file.Read(buffer, offset, count);
+        public override long Seek(long offset, SeekOrigin origin) => file.Seek(offset, origin);
+        public override void SetLength(long value) => file.SetLength(value);
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            var fits = Math.Min(count, room);
+            file.Write(buffer, offset, fits);
+            room -= fits;
+            if (fits < count)
+            {
+                file.Flush();
+                throw new IOException("No space left on device");
+            }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                file.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    [Fact]
+    public void ALineThatDoesNotFitLeavesNoFragmentForTheNextOne()
+    {
+        var room = int.MaxValue;
+        var log = new AnalyticsLog(_folder, () => Noon,
+            path => new FillingFile(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), room));
+        log.ProgressionEvent(ProgressionStatus.Start, "Level 0 1");
+        room = 50;
+        using (var sink = CapturingLogSink.Attach())
+        {
+            log.ProgressionEvent(ProgressionStatus.Complete, "Level 0 1", 120);
+            Assert.Single(sink.Messages(LogLevel.Warning));
+        }
+        room = int.MaxValue;
+        log.ProgressionEvent(ProgressionStatus.Fail, "Level 0 2", 0);
+
+        Assert.Equal(
+        [
+            """{"time":"2025-03-04T12:00:05.250Z","event":"progression","status":"start","level":"Level 0 1"}""",
+            """{"time":"2025-03-04T12:00:05.250Z","event":"progression","status":"fail","level":"Level 0 2","score":0}""",
+        ], Lines());
+    }
+
+    [Fact]
+    public void AFragmentLeftByACrashIsCutBeforeTheNextLine()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(_log.FilePath, "{\"time\":\"earlier\"}\n{\"time\":\"2025-03", new System.Text.UTF8Encoding(false));
+
+        _log.ProgressionEvent(ProgressionStatus.Start, "Level 0 1");
+
+        Assert.Equal(
+        [
+            """{"time":"earlier"}""",
+            """{"time":"2025-03-04T12:00:05.250Z","event":"progression","status":"start","level":"Level 0 1"}""",
+        ], Lines());
+    }
+
+    [Fact]
+    public void ANewFileStartsWithItsFirstEventNotAByteOrderMark()
+    {
+        _log.ProgressionEvent(ProgressionStatus.Start, "Level 0 1");
+        Assert.Equal((byte)'{', File.ReadAllBytes(_log.FilePath)[0]);
+    }
 }

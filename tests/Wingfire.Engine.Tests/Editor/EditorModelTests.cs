@@ -297,6 +297,44 @@ public class EditorModelTests
         Assert.Contains(engine.Errors, e => e.Contains("destroyed"));
     }
 
+    [Fact]
+    public void AFieldEditor_SeesEachEditBeforeTheValueIsStored_AndStoresItItself()
+    {
+        using var engine = new TestEngine();
+        var tool = new GameObject("tool").AddComponent<EditedTool>();
+        var inspector = ObjectEditor.Open(tool.GameObject).Component<EditedTool>();
+        var loaded = tool.validations;
+
+        inspector.Field("count").SetValue(2000);
+        inspector.Field("count").Nudge(-1);
+
+        Assert.Equal(["count: 3 -> 1000", "count: 1000 -> 999"], tool.Seen);
+        Assert.Equal(999, tool.count);
+        Assert.Equal(loaded + 2, tool.validations); // the on-validate hook still follows each edit
+    }
+
+    [FieldEditor(typeof(RecordingEditor))]
+    private sealed class EditedTool : Component
+    {
+        [Range(0, 1000)] public int count = 3;
+
+        public readonly List<string> Seen = new();
+
+        public int validations;
+
+        protected override void OnValidate() => validations++;
+    }
+
+    private sealed class RecordingEditor : IFieldEditor
+    {
+        public void Edit(Component component, string field, object? value, Action store)
+        {
+            var tool = (EditedTool)component;
+            tool.Seen.Add($"{field}: {tool.count} -> {value}");
+            store();
+        }
+    }
+
     private sealed class ArgumentTool : Component
     {
         [PanelButton]

@@ -127,7 +127,7 @@ public sealed class PrefsTests : IDisposable
     public void StaleTemporaryFilesOfACrashedWriteAreRemovedOnOpen()
     {
         Prefs.SetInt("coin", 5);
-        var stale = PrefsFile + ".123-abc" + AtomicFile.TemporarySuffix;
+        var stale = PrefsFile + $".{int.MaxValue}-abc" + AtomicFile.TemporarySuffix;
         File.WriteAllText(stale, "{ half writ");
 
         Prefs.Reload();
@@ -140,9 +140,6 @@ public sealed class PrefsTests : IDisposable
     [InlineData("{ \"format\": 1, \"values\": { \"coin\": ")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"format\": 2, \"values\": {}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"coin\": {\"type\": \"int\", \"value\": 1.5}}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"coin\": {\"type\": \"bool\", \"value\": true}}}")]
     [InlineData("\u0000\u0001binary")]
     public void AnUnreadableFileIsMovedAsideWithOneWarning(string contents)
     {
@@ -229,5 +226,200 @@ public sealed class PrefsTests : IDisposable
     {
         Assert.Throws<ArgumentNullException>(() => Prefs.GetInt(null!));
         Assert.Throws<ArgumentNullException>(() => Prefs.SetString("k", null!));
+    }
+
+    private static string Entry(string key, string type, string value) => $"\"{key}\": {{\"type\": \"{type}\", \"value\": {value}}}";
+
+    private static string File1(params string[] entries) => $"{{\"format\": 1, \"values\": {{{string.Join(", ", entries)}}}}}";
+
+    [Theory]
+    [InlineData("int", "3000000000")]
+    [InlineData("int", "1.5")]
+    [InlineData("int", "\"12\"")]
+    [InlineData("bool", "true")]
+    [InlineData("colour", "{\"r\": 1}")]
+    public void OneEntryThatDoesNotReadLosesNothingElse(string type, string value)
+    {
+        var original = File1(Entry("coin", "int", "120"), Entry("odd", type, value), Entry("soundValue", "float", "0.25"));
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, original);
+
+        using var log = CapturingLogSink.Attach();
+        Prefs.Reload();
+
+        Assert.Equal(120, Prefs.GetInt("coin"));
+        Assert.Equal(0.25f, Prefs.GetFloat("soundValue"));
+        Assert.False(Prefs.HasKey("odd"));
+        var named = Assert.Single(log.Entries, e => e.Message.Contains("\"odd\""));
+        Assert.Equal(LogLevel.Warning, named.Level);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        var aside = Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.Equal(original, File.ReadAllText(aside));
+
+        // The entry this version cannot read is written back as it was, beside the new value.
+        Prefs.SetInt("coin", 130);
+        Assert.Contains($"{value}", File.ReadAllText(PrefsFile));
+        log.Clear();
+        Prefs.Reload();
+        Assert.Equal(130, Prefs.GetInt("coin"));
+        Assert.Single(log.Entries, e => e.Message.Contains("\"odd\""));
+        Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
+
+        // The game writing the key itself replaces the entry.
+        Prefs.SetString("odd", "mine");
+        Prefs.Reload();
+        Assert.Equal("mine", Prefs.GetString("odd"));
+    }
+
+    [Fact]
+    public void ANewerFormatIsReadWhereItCanBeAndKeptBeside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{\"format\": 2, \"values\": {" + Entry("coin", "int", "75") + "}, \"extra\": 1}");
+
+        using var log = CapturingLogSink.Attach();
+        Prefs.Reload();
+
+        Assert.Equal(75, Prefs.GetInt("coin"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("format"));
+        Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("\uFEFF" + "{\"format\": 1, \"values\": {\"coin\": {\"type\": \"int\", \"value\": 9}}}", 9)]
+    [InlineData("{\"format\": 1, \"values\": {\"coin\": {\"type\": \"int\", \"value\": 1234.0}}}", 1234)]
+    [InlineData("{\"format\": 1, \"values\": {\"coin\": {\"type\": \"int\", \"value\": -2147483648}}}", int.MinValue)]
+    public void WhatOtherWritersProduceReadsWithoutAWord(string contents, int coin)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, contents);
+
+        using var log = CapturingLogSink.Attach();
+        Prefs.Reload();
+
+        Assert.Equal(coin, Prefs.GetInt("coin"));
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public async Task AFolderOrAPipeInTheFilesPlaceIsLeftAloneAndTheGameRunsOnDefaults()
+    {
+        Directory.CreateDirectory(PrefsFile);
+        using var log = CapturingLogSink.Attach();
+        var store = Prefs.Reload();
+        Prefs.SetInt("coin", 5);
+
+        Assert.Equal(5, Prefs.GetInt("coin"));
+        Assert.NotNull(store.ReadOnlyReason);
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+        Assert.True(Directory.Exists(PrefsFile));
+        Assert.Single(Directory.GetFileSystemEntries(_folder));
+
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.Delete(PrefsFile);
+        Assert.Equal(0, MakeFifo(PrefsFile, 0x1A4));
+        log.Clear();
+        var open = Task.Run(() => Prefs.Reload());
+        await open.WaitAsync(TimeSpan.FromSeconds(10)); // a timeout here: opening the store blocked on the pipe
+        Prefs.SetInt("coin", 6);
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+        Assert.Equal(FileKind.Special, FileKinds.Of(PrefsFile));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint EffectiveUserId();
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverWrittenOver()
+    {
+        // Permissions do not stop the superuser, so this case only shows for other users.
+        if (!OperatingSystem.IsLinux() || EffectiveUserId() == 0)
+            return;
+        Prefs.SetInt("coin", 40);
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.None);
+        try
+        {
+            using var log = CapturingLogSink.Attach();
+            Prefs.Reload();
+            Prefs.SetInt("coin", 1);
+
+            Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+            File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Assert.Equal(40, new PreferenceStore(_folder).GetInt("coin"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
+    [Fact]
+    public void ALinkedOrReadOnlyFileStaysWhatThePlayerMadeIt()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var elsewhere = Path.Combine(_folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        var real = Path.Combine(elsewhere, "real.json");
+        File.WriteAllText(real, File1(Entry("coin", "int", "1")));
+        File.SetUnixFileMode(real, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        File.CreateSymbolicLink(PrefsFile, real);
+
+        Prefs.Reload();
+        Prefs.SetInt("coin", 2);
+
+        Assert.NotNull(new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead, File.GetUnixFileMode(real));
+        Assert.Equal(2, new PreferenceStore(_folder).GetInt("coin"));
+        Assert.Single(Directory.GetFiles(elsewhere));
+    }
+
+    [Fact]
+    public void AnotherRunningInstancesWriteInProgressIsNotDeleted()
+    {
+        Prefs.SetInt("coin", 1);
+        using var other = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sleep", "30") { UseShellExecute = false })!;
+        try
+        {
+            var inProgress = PrefsFile + $".{other.Id}-0123{AtomicFile.TemporarySuffix}";
+            File.WriteAllText(inProgress, "half");
+
+            Prefs.Reload();
+            Prefs.SetInt("coin", 2);
+
+            Assert.True(File.Exists(inProgress));
+        }
+        finally
+        {
+            other.Kill();
+        }
+    }
+
+    [Fact]
+    public void ADataFolderDeletedWhileTheGameRunsIsMadeAgainAtTheNextSave()
+    {
+        Prefs.SetInt("coin", 1);
+        Directory.Delete(_folder, recursive: true);
+
+        Prefs.SetInt("coin", 2);
+
+        Assert.Equal(2, new PreferenceStore(_folder).GetInt("coin"));
+    }
+
+    [Fact]
+    public void AFileLargerThanAnySettingsNeedIsNamedInAWarning()
+    {
+        Prefs.SetString("notes", new string('x', (int)PreferenceStore.LargeFileBytes));
+        using var log = CapturingLogSink.Attach();
+
+        Prefs.Reload();
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        Assert.Equal(PreferenceStore.LargeFileBytes, Prefs.GetString("notes").Length);
     }
 }

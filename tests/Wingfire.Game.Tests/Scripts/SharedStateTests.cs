@@ -1,4 +1,5 @@
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Runtime;
 using Wingfire.Engine.Storage;
 
@@ -15,7 +16,7 @@ public class SharedStateTests : IDisposable
     {
         Assert.Equal(0, PlayerData.Money);
         Assert.False(Settings.IsInverted);
-        Assert.True(Settings.IsMuted);
+        Assert.False(Settings.IsMuted); // a new player hears the game
         Assert.Equal(0.5f, Settings.SoundLevel);
         Assert.Equal(0.5f, Settings.MusicLevel);
     }
@@ -28,6 +29,16 @@ public class SharedStateTests : IDisposable
     {
         Prefs.SetInt(key, stored);
         Assert.Equal(inverted, Settings.IsInverted);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(5, false)]
+    public void OnlyZeroMutes(int stored, bool muted)
+    {
+        Prefs.SetInt("sound", stored);
+        Assert.Equal(muted, Settings.IsMuted);
     }
 
     [Theory]
@@ -72,24 +83,46 @@ public class SharedStateTests : IDisposable
         try
         {
             Settings.IsInverted = true;
-            Settings.IsMuted = false;
+            Settings.IsMuted = true;
         }
         finally
         {
             Settings.OnInvertionStateChanged -= inversion;
             Settings.OnMuteStateChanged -= mute;
         }
-        Assert.Equal(["inversion True stored False", "mute False stored True"], seen);
+        Assert.Equal(["inversion True stored False", "mute True stored False"], seen);
+    }
+
+    [Theory]
+    [InlineData("{\"type\": \"float\", \"value\": \"NaN\"}")]
+    [InlineData("{\"type\": \"float\", \"value\": \"-Infinity\"}")]
+    [InlineData("{\"type\": \"float\", \"value\": 1.75}")]
+    [InlineData("{\"type\": \"float\", \"value\": -0.25}")]
+    [InlineData("{\"type\": \"string\", \"value\": \"loud\"}")]
+    [InlineData("{\"type\": \"int\", \"value\": 1}")]
+    public void AVolumeSavedAsNoVolumeReadsAsTheDefaultWithOneWarningAndStaysSaved(string entry)
+    {
+        File.WriteAllText(Path.Combine(_prefs.Folder, PreferenceStore.FileName),
+            "{\"format\": 1, \"values\": {\"soundValue\": " + entry + ", \"musicValue\": {\"type\": \"float\", \"value\": 0.25}}}");
+        _prefs.Reload();
+        using var log = CapturingLogSink.Attach();
+
+        Assert.Equal(0.5f, Settings.SoundLevel);
+        Assert.Equal(0.5f, Settings.SoundLevel);
+        Assert.Equal(0.25f, Settings.MusicLevel);
+
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains("\"soundValue\"", warning);
+        Assert.True(Prefs.HasKey("soundValue"));
     }
 
     [Fact]
-    public void LevelsAreStoredUnchecked()
+    public void LevelsWithinTheRangeAreStoredAsGiven()
     {
-        Settings.SoundLevel = 1.75f;
-        Settings.MusicLevel = -0.25f;
+        Settings.SoundLevel = 0f;
+        Settings.MusicLevel = 1f;
         _prefs.Reload();
-        Assert.Equal(1.75f, Settings.SoundLevel);
-        Assert.Equal(-0.25f, Settings.MusicLevel);
+        Assert.Equal((0f, 1f), (Settings.SoundLevel, Settings.MusicLevel));
     }
 }
 

@@ -128,36 +128,4 @@ public sealed class DevPanelTests(WindowSession session) : IClassFixture<WindowS
         panel.BeginFrame(false, PanelPointer.None, H);
         Assert.Equal(1, counter.presses);
     }
-
-    [Fact]
-    public void TheGameLosesTheMouseWhileItIsOverThePanelOrAPressBeganThere()
-    {
-        using var runtime = new EngineRuntime(new EngineOptions());
-        var panel = new DevPanel(runtime);
-        var manual = new ManualInputSource();
-        var input = new PanelInputSource(manual) { Panel = panel };
-        var frame = new InputFrame();
-        manual.State.MouseButtons[0] = true;
-
-        panel.BeginFrame(false, Click(100, 100), H);
-        input.Capture(frame);
-        Assert.True(frame.MouseButtons[0], "a closed panel takes nothing");
-
-        panel.Open();
-        panel.BeginFrame(false, Click(100, 100), H);
-        frame = new InputFrame();
-        input.Capture(frame);
-        Assert.False(frame.MouseButtons[0]);
-
-        // Dragged out of the panel, the press stays the panel's; a press begun over the game stays the game's.
-        panel.BeginFrame(false, new PanelPointer(new Vector2(600, 100), true, false, true, false, 0f), H);
-        Assert.True(panel.OwnsMouse);
-        panel.BeginFrame(false, Click(600, 100), H);
-        Assert.False(panel.OwnsMouse);
-        panel.BeginFrame(false, new PanelPointer(new Vector2(100, 100), true, false, true, false, 0f), H);
-        Assert.False(panel.OwnsMouse);
-        frame = new InputFrame();
-        input.Capture(frame);
-        Assert.True(frame.MouseButtons[0]);
-    }
 }

@@ -25,7 +25,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData(new[] { "--frames", "nine" }, "--frames takes a whole number of at least 1, not \"nine\".")]
     [InlineData(new[] { "--colour", "red" }, "Unknown option \"--colour\".")]
-    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Startup\", \"Sandbox\", \"Level 0 1\", \"Level 0 2\", \"Level 0 3\", \"Level 0 5\", \"Playground\", \"Kernel Lab\".")]
+    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Startup\", \"MainMenu\", \"Level 0 1\", \"Level 0 2\", \"Level 0 3\", \"Level 0 4\", \"Level 0 5\", \"Sandbox\", \"Playground\", \"Kernel Lab\", \"Fracture Lab\".")]
     public void ABadCommandLineExitsWithTwoAndSaysWhy(string[] args, string message)
     {
         var (exit, output, errors) = Run(args);
@@ -121,6 +121,66 @@ public sealed class GameHostTests : IDisposable
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A standard stream that is closed or full: every write fails.</summary>
+    private sealed class FullWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void AStandardErrorThatTakesNoLinesDoesNotStopTheGame()
+    {
+        var exit = GameHost.Run(["--headless", "--frames", "30", "--data", _folder], new StringWriter(), new FullWriter());
+
+        Assert.Equal(GameHost.ExitOk, exit);
+        Assert.Contains("[info] Headless run ended after 30 frames.", File.ReadAllText(Path.Combine(_folder, HostLog.FileName)));
+    }
+
+    [Fact]
+    public void HelpThatCannotBeWrittenFailsWithoutACrash()
+    {
+        Assert.Equal(GameHost.ExitFailure, GameHost.Run(["--help"], new FullWriter(), new FullWriter()));
+        Assert.Equal(GameHost.ExitUsage, GameHost.Run(["--frames", "x"], new FullWriter(), new FullWriter()));
+    }
+
+    [Fact]
+    public void ADataOptionThatCannotHoldDataIsABadOption()
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        foreach (var data in new[] { file, Path.Combine(file, "below") })
+        {
+            var (exit, _, errors) = Run("--headless", "--frames", "1", "--data", data);
+            Assert.Equal(GameHost.ExitUsage, exit);
+            Assert.StartsWith($"Wingfire: The data folder \"{data}\" cannot be used: ", errors);
+        }
+        Assert.Equal("", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void ADisplayWithNoServerBehindItEndsTheRunWithOne()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":4242");
+        try
+        {
+            var (exit, _, errors) = Run("--frames", "1", "--data", _folder);
+
+            Assert.Equal(GameHost.ExitFailure, exit);
+            Assert.Contains("no X server answers on display \":4242\"", errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
         }
     }
 }

@@ -31,6 +31,34 @@ public static partial class PointComputation
     }
 
     /// <summary>
+    /// <see cref="Orient(IPointLocation, IPointLocation, IPointLocation, IPointLocation)"/> of explicit
+    /// points given by index: point i is (xyz[3i], xyz[3i + 1], xyz[3i + 2]).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Sign Orient(ReadOnlySpan<double> xyz, int a, int b, int c, int d)
+    {
+        if (KernelCounters.Enabled)
+            KernelCounters.Orient++;
+        ReadOnlySpan<double> pa = xyz.Slice(3 * a, 3), pb = xyz.Slice(3 * b, 3), pc = xyz.Slice(3 * c, 3), pd = xyz.Slice(3 * d, 3);
+        return FromLibrarySign(Predicates.Orient3D(pa[0], pa[1], pa[2], pb[0], pb[1], pb[2], pc[0], pc[1], pc[2], pd[0], pd[1], pd[2]));
+    }
+
+    /// <summary>
+    /// <see cref="InCircumsphere(IPointLocation, IPointLocation, IPointLocation, IPointLocation, IPointLocation)"/>
+    /// of explicit points given by index, as for <see cref="Orient(ReadOnlySpan{double}, int, int, int, int)"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Sign InCircumsphere(ReadOnlySpan<double> xyz, int a, int b, int c, int d, int p)
+    {
+        if (KernelCounters.Enabled)
+            KernelCounters.InCircumsphere++;
+        ReadOnlySpan<double> pa = xyz.Slice(3 * a, 3), pb = xyz.Slice(3 * b, 3), pc = xyz.Slice(3 * c, 3),
+            pd = xyz.Slice(3 * d, 3), pp = xyz.Slice(3 * p, 3);
+        return FromLibrarySign(Predicates.InCircumsphere(pa[0], pa[1], pa[2], pb[0], pb[1], pb[2], pc[0], pc[1], pc[2],
+            pd[0], pd[1], pd[2], pp[0], pp[1], pp[2]));
+    }
+
+    /// <summary>
     /// For a, b, c, d of positive orientation: <c>POSITIVE</c> when p lies strictly inside their
     /// circumsphere, <c>ZERO</c> on it, <c>NEGATIVE</c> outside.
     /// </summary>

@@ -8,20 +8,29 @@ namespace Wingfire.Engine.Rendering;
 /// The enabled components of one kind in one runtime, in the order they were enabled. Components enlist when
 /// enabled and are dropped lazily: a disable only marks the roster, and the next read sweeps out every member
 /// that is no longer active and enabled. So a frame's collection costs the members, not the whole scene.
+/// A runtime that never reads its roster (no renderer, a headless check) sweeps it on enlisting once it has
+/// doubled since the last sweep, so a long run without a reader does not keep every object ever drawn.
 /// </summary>
 internal sealed class Roster<T> where T : Component
 {
     private readonly List<T> _members = [];
     private readonly HashSet<T> _listed = new(ReferenceEqualityComparer.Instance);
     private bool _stale;
+    private int _countAfterSweep;
 
     public void Enlist(T member)
     {
-        if (_listed.Add(member))
-            _members.Add(member);
+        if (!_listed.Add(member))
+            return;
+        _members.Add(member);
+        if (_stale && _members.Count > 2 * _countAfterSweep + 64)
+            Sweep();
     }
 
     public void MarkStale() => _stale = true;
+
+    /// <summary>Members held, swept or not.</summary>
+    internal int HeldCount => _members.Count;
 
     /// <summary>The members that are active and enabled now.</summary>
     public List<T> Live
@@ -29,12 +38,16 @@ internal sealed class Roster<T> where T : Component
         get
         {
             if (_stale)
-            {
-                _stale = false;
-                _members.RemoveAll(m => !m.IsActiveAndEnabled && _listed.Remove(m));
-            }
+                Sweep();
             return _members;
         }
+    }
+
+    private void Sweep()
+    {
+        _stale = false;
+        _members.RemoveAll(m => !m.IsActiveAndEnabled && _listed.Remove(m));
+        _countAfterSweep = _members.Count;
     }
 
     /// <summary>The live member created first whose object passes <paramref name="match"/>; none when no member does.</summary>

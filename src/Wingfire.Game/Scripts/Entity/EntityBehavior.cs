@@ -90,6 +90,9 @@ public abstract partial class EntityBehavior : Component
     /// <summary>Stops the top-up and the orders for good; the units carry on.</summary>
     public void Deactivate() => init = false;
 
+    /// <summary>The squad is active: it tops up and obeys orders.</summary>
+    public bool IsActive => init;
+
     /// <summary>The squad's units in spawn order (the list itself).</summary>
     public List<NewEntity> GetUnitsList() => units;
 

@@ -48,7 +48,6 @@ public class DefaultBulletHitEffectPull : Component
     {
         hitEffect.SetActive(false);
         hitEffect.Transform.LocalScale = Vector3.One;
-        bulletPull.Add(hitEffect);
-        PullList.Park(GameObject, hitEffect);
+        PullList.Store(bulletPull, GameObject, hitEffect, hitEffect);
     }
 }

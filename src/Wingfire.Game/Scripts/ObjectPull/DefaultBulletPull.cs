@@ -46,7 +46,6 @@ public class DefaultBulletPull : Component
     public void AddInPull(DefaultBullet bullet)
     {
         bullet.GameObject.SetActive(false);
-        bulletPull.Add(bullet);
-        PullList.Park(GameObject, bullet.GameObject);
+        PullList.Store(bulletPull, GameObject, bullet, bullet.GameObject);
     }
 }

@@ -46,7 +46,6 @@ public class ExplosionBulletPull : Component
     public void AddInPull(ExplosionBullet bullet)
     {
         bullet.GameObject.SetActive(false);
-        bulletPull.Add(bullet);
-        PullList.Park(GameObject, bullet.GameObject);
+        PullList.Store(bulletPull, GameObject, bullet, bullet.GameObject);
     }
 }

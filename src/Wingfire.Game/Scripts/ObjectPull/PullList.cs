@@ -6,6 +6,25 @@ namespace Wingfire.Game;
 internal static class PullList
 {
     /// <summary>
+    /// The most a pool keeps. Rounds that turrets and rocket guns make for themselves join the pool of their kind
+    /// at their first hit, so without a bound a long fight stores every round ever fired; beyond the largest
+    /// burst a level needs, a returned object is destroyed instead.
+    /// </summary>
+    public const int MaxStored = 256;
+
+    /// <summary>Stores an object that was just deactivated, or destroys it when the pool is full.</summary>
+    public static void Store<T>(List<T> stored, GameObject pool, T item, GameObject itemObject)
+    {
+        if (stored.Count >= MaxStored)
+        {
+            EngineObject.Destroy(itemObject);
+            return;
+        }
+        stored.Add(item);
+        Park(pool, itemObject);
+    }
+
+    /// <summary>
     /// Removes the oldest stored entry, activates it and detaches it from the pool. Entries destroyed while
     /// stored are dropped on the way, so one lost object cannot stop the pool from reusing the rest.
     /// </summary>

@@ -113,6 +113,8 @@ public class DelaunayTetrahedralizationConstrainedTests
         { "no such vertex", [Vector3.Zero, Vector3.One, Vector3.UnitX], [0, 1, 3], "names vertex 3" },
         { "not finite", [Vector3.Zero, Vector3.One, new(float.NaN, 0, 0)], [0, 1, 2], "not finite" },
         { "too far", [Vector3.Zero, Vector3.One, new(0, -2000, 0)], [0, 1, 2], "bounding tetrahedron" },
+        // A triangle and its copy turned over, as a slab thinner than the merge distance can leave.
+        { "flat on both sides", [new(0, 0, 0), new(4, 0, 0), new(0, 0, 4)], [0, 1, 2, 0, 2, 1], "cover each other" },
     };
 
     [Theory]

@@ -145,20 +145,53 @@ public class DelaunayTetrahedralizationTests
         Assert.Equal(first, Run(reversed).tetrahedrons);
     }
 
-    // The walk's start, the work set's order and every re-pivot are fixed, so a run's arrays are too: a
-    // change meant to be faster must leave these digests of the slots, the links and the incidences alone.
+    // In the given order the walk's start, the work set's order and every re-pivot are fixed, so a run's
+    // arrays are too: a change to the insertion itself must leave these digests of the slots, the links
+    // and the incidences alone.
     [Theory]
     [InlineData("random", "900B2F00F07200DD")]
     [InlineData("lattice", "563CCEC767FAF17B")]
-    public void Run_GivesTheRecordedArrays(string input, string digest)
+    public void RunInTheGivenOrder_GivesTheRecordedArrays(string input, string digest)
     {
-        var dt = Run(input == "random" ? RandomCloud(11, 1000, 200f) : Lattice(8, 10f));
+        var dt = new DelaunayTetrahedralization { insertInGivenOrder = true };
+        dt.DelaunayTetrahedralize(input == "random" ? RandomCloud(11, 1000, 200f) : Lattice(8, 10f));
         var all = new List<int>(dt.tetrahedrons);
         all.AddRange(Field<List<int>>(dt, "tetrahedronNeighbors"));
         all.AddRange(Field<List<int>>(dt, "incidentTetrahedrons"));
         byte[] bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(all)).ToArray();
         Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(bytes))[..16]);
     }
+
+    public static TheoryData<string, List<Vector3>> OrderFixtures => new()
+    {
+        { "random", RandomCloud(5, 3000, 200f) },
+        { "lattice", Lattice(9, 4f) },
+        { "cospherical", [.. Enumerable.Range(0, 26).Select(SpherePoint), Vector3.Zero] },
+        { "coplanar", [.. from i in Enumerable.Range(0, 15) from j in Enumerable.Range(0, 15) select new Vector3(i, 0, j) * 3f, new(20, 9, 20), new(5, -7, 30)] },
+        { "grid-snapped", [.. RandomCloud(9, 2000, 40f).Select(v => new Vector3(MathF.Round(v.X / 8), MathF.Round(v.Y / 8), MathF.Round(v.Z / 8)) * 8)] },
+    };
+
+    // The spatial order decides only the speed: under the index-based tie-break the tetrahedralization is
+    // unique, so it has the same tetrahedra (as point sets) as the order in which the points were created.
+    [Theory]
+    [MemberData(nameof(OrderFixtures))]
+    public void SpatialOrder_GivesTheSameTetrahedraAsTheGivenOrder(string name, List<Vector3> input)
+    {
+        _ = name;
+        var given = new DelaunayTetrahedralization { insertInGivenOrder = true };
+        given.DelaunayTetrahedralize(input);
+        var spatial = Run(input);
+        Assert.Empty(spatial.FindStructuralFaults());
+        Assert.Equal(given.points.Select(p => p.ToPoint3D().ToVector3()), spatial.points.Select(p => p.ToPoint3D().ToVector3()));
+        Assert.Equal(Tetrahedra(given), Tetrahedra(spatial));
+    }
+
+    private static List<string> Tetrahedra(DelaunayTetrahedralization dt) =>
+        LiveSlots(dt).Select(t =>
+        {
+            Int4 q = dt.GetTetrahedronPoints(t);
+            return string.Join(",", new[] { q.int0, q.int1, q.int2, q.int3 }.Order());
+        }).Order(StringComparer.Ordinal).ToList();
 
     [Fact]
     public void SymbolicTieBreak_DependsOnlyOnThePointsAndOrientation()
@@ -230,7 +263,8 @@ public class DelaunayTetrahedralizationTests
     [Fact]
     public void WalkInACircleOfBrokenLinks_EndsWithAClearError()
     {
-        var dt = Run(RandomCloud(7, 40, 100));
+        var dt = new DelaunayTetrahedralization { insertInGivenOrder = true };
+        dt.DelaunayTetrahedralize(RandomCloud(7, 40, 100));
         int p = (int)Call(dt, "CreateNewPoint", new Vector3(3.5f, -2.25f, 1.125f))!;
         List<int> outside = LiveSlots(dt).Where(t => !Contains(dt, t, p)).ToList();
         int start = LiveSlots(dt).First();

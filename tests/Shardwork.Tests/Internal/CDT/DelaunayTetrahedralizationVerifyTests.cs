@@ -32,6 +32,11 @@ public class DelaunayTetrahedralizationVerifyTests
         var twoBoxes = new MeshFixtures.Builder();
         twoBoxes.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
         twoBoxes.Box(new Vector3(2, -2, -2), new Vector3(9, 3, 2), true);
+        // A corner of each box inside the other: every crossing is one box's edge through the diagonal
+        // that splits a face of the other, so no edge passes through the inside of a triangle.
+        var offsetBoxes = new MeshFixtures.Builder();
+        offsetBoxes.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
+        offsetBoxes.Box(new Vector3(0, 0, 0), new Vector3(10, 10, 10), false);
         var folded = new MeshFixtures.Builder();
         folded.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
         folded.Tetrahedron(new Vector3(0, 0, 4), new Vector3(1, 0, 7), new Vector3(-1, 1, 7), new Vector3(0, -1, 7));
@@ -41,6 +46,7 @@ public class DelaunayTetrahedralizationVerifyTests
             ["an edge of three"] = (cube with { Triangles = [.. cube.Triangles, .. cube.Triangles.Take(3)] }, "Input triangles do not enclose a volume."),
             ["degenerate triangle"] = (cube with { Triangles = [.. cube.Triangles, 0, 0, 1, 1, 0, 0] }, "Input triangles do not enclose a volume."),
             ["crossing boxes"] = (twoBoxes.Build("two"), "Input triangles intersect."),
+            ["edges through edges"] = (offsetBoxes.Build("offset"), "Input triangles intersect."),
             ["poking through a face"] = (folded.Build("poke"), "Input triangles intersect."),
             ["too far"] = (cube with { Vertices = cube.Vertices.Select(v => v + new Vector3(0, -1996, 0)).ToList() }, "A input point is too far from the world space origin."),
             ["not triangles"] = (cube with { Triangles = cube.Triangles.Skip(1).ToList() }, "Input triangles do not enclose a volume."),

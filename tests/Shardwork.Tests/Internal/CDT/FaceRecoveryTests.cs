@@ -61,6 +61,21 @@ public class FaceRecoveryTests
         }
     }
 
+    // The filter takes the facet flags of a face found present from face recovery's own search, while no
+    // later refill has changed the tetrahedra; searching every face afresh must flag the same facets.
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void FacetFlags_FromTheRecoverySearch_AreThoseOfAFreshSearch(string name, List<Vector3> vertices, List<int> triangles, bool needsRefill)
+    {
+        _ = (name, needsRefill);
+        var (dt, _) = RecoverFaces(vertices, triangles);
+        var reused = (List<bool>)Call(dt, "CalculateNeighborSeparation")!;
+        Field<System.Collections.IList>(dt, "presentFaceRanges").Clear();
+        var searched = (List<bool>)Call(dt, "CalculateNeighborSeparation")!;
+        Assert.Contains(true, searched);
+        Assert.Equal(searched, reused);
+    }
+
     // The facets lying in the face, with every corner in it, have exactly the face's area: since the
     // facets of a sound tetrahedralization do not overlap, they tile the face.
     private static void AssertFaceCovered(DelaunayTetrahedralization dt, List<int> triangles, List<int> face)

@@ -86,4 +86,22 @@ public class MeshRendererTests
         go.AddComponent<MeshFilter>().Mesh = mesh;
         Assert.Same(mesh, renderer.Mesh);
     }
+
+    [Fact]
+    public void RenderersThatComeAndGoWithNoOneDrawingAreNotHeldForever()
+    {
+        // A runtime without a collector: nothing reads the roster, as in a headless check.
+        using var runtime = new Wingfire.Engine.Runtime.EngineRuntime(new Wingfire.Engine.Runtime.EngineOptions());
+        var kept = Drawable("kept");
+        for (int i = 0; i < 5000; i++)
+        {
+            var shot = Drawable("shot " + i);
+            shot.SetActive(false);
+            EngineObject.DestroyImmediate(shot);
+        }
+
+        var roster = RenderRosters.Of(runtime).Renderers;
+        Assert.True(roster.HeldCount < 200, $"{roster.HeldCount} renderers held");
+        Assert.Equal([kept.GetComponent<MeshRenderer>()], roster.Live);
+    }
 }

@@ -124,4 +124,21 @@ public class PoolTests : IDisposable
 
         Assert.Equal(Vector3.One, effect.Transform.LocalScale);
     }
+
+    [Theory]
+    [MemberData(nameof(Pools))]
+    public void AFullPoolDestroysWhatIsReturnedInsteadOfKeepingIt(string kind)
+    {
+        var pool = Open(WithStock(0), kind);
+        _engine.Step();
+        var made = Enumerable.Range(0, PullList.MaxStored + 5).Select(_ => pool.Take()).ToList();
+
+        foreach (var o in made)
+            pool.Store(o);
+        _engine.Step();
+
+        Assert.Equal(PullList.MaxStored, pool.Stored().Count);
+        Assert.Equal(made.Take(PullList.MaxStored), pool.Stored());
+        Assert.All(made.Skip(PullList.MaxStored), o => Assert.False(o.Exists()));
+    }
 }

@@ -14,6 +14,15 @@ public partial class DelaunayTetrahedralization
     private readonly SlotMap<int, Sign> faceSides = new();
     private readonly List<int> faceSeeds = new();
     private readonly List<int> faceAround = new();
+    private readonly List<int> faceCavity = new();
+    private readonly List<int> faceEdgeRing = new();
+
+    // The facet flags of the filter for the faces that face recovery found present: per face the range
+    // of its entries in presentFaceFlags and the number of refills done before its search. The filter
+    // reuses a face's flags while no refill came after that search, since the region is then the same.
+    private readonly List<int> presentFaceFlags = new();
+    private readonly List<(int Start, int End, int Refills)> presentFaceRanges = new();
+    private int faceRefills;
 
     /// <summary>
     /// How many times a constrained run stopped recovering faces early ("bounding face in the middle");
@@ -66,6 +75,11 @@ public partial class DelaunayTetrahedralization
                         edges.Add(key);
                 }
             }
+            // Such a face is flat on both sides (a triangle and its copy turned over, as left by a slab
+            // thinner than the merge distance): it bounds no volume, and the face searches need an edge.
+            if (edges.Count == 0)
+                throw new ArgumentException(
+                    $"Input triangles {string.Join(", ", inputFaces[f])} lie in one plane and cover each other, so they enclose no volume.");
             inputFacesBoundEdges.Add(edges);
 
             var boundPoints = new SlotSet<int>();
@@ -83,6 +97,9 @@ public partial class DelaunayTetrahedralization
 
     private void FaceRecovery()
     {
+        presentFaceFlags.Clear();
+        presentFaceRanges.Clear();
+        faceRefills = 0;
         var sides = new SlotMap<int, Sign>();
         var above = new SlotSet<int>();
         var below = new SlotSet<int>();
@@ -100,7 +117,15 @@ public partial class DelaunayTetrahedralization
         {
             List<int> cavity = FindIntersectTetrahedron(f);
             if (cavity.Count == 0)
+            {
+                int flagsStart = presentFaceFlags.Count;
+                int c0f = inputTriangles[3 * inputFaces[f][0]], c1f = inputTriangles[3 * inputFaces[f][0] + 1], c2f = inputTriangles[3 * inputFaces[f][0] + 2];
+                FlagFacetsInFacePlane(c0f, c1f, c2f, presentFaceFlags);
+                presentFaceRanges.Add((flagsStart, presentFaceFlags.Count, faceRefills));
                 continue;
+            }
+            presentFaceRanges.Add((0, 0, -1));
+            faceRefills++;
 
             int first = 3 * inputFaces[f][0];
             int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
@@ -266,7 +291,8 @@ public partial class DelaunayTetrahedralization
         int start = FindFaceStartTetrahedron(face, c0, c1, c2);
         CollectFaceRegion(face, start, c0, c1, c2);
 
-        var result = new List<int>();
+        List<int> result = faceCavity;
+        result.Clear();
         foreach (int t in faceRegion)
         {
             bool negative = false, positive = false;
@@ -289,7 +315,8 @@ public partial class DelaunayTetrahedralization
     {
         var (e0, e1) = inputFacesBoundEdges[face].First;
         List<int> triangles = inputFaces[face];
-        foreach (int t in FindTetrahedronIncident(e0, e1))
+        FindEdgeTetrahedra(e0, e1, faceEdgeRing);
+        foreach (int t in faceEdgeRing)
         {
             var (q0, q1) = OtherTwoPoints(t, e0, e1);
             Sign s0 = FaceSide(q0, c0, c1, c2);

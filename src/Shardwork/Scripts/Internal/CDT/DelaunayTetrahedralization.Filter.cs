@@ -11,34 +11,53 @@ public partial class DelaunayTetrahedralization
         var result = new List<bool>(new bool[tetrahedronNeighbors.Count]);
         for (int f = 0; f < inputFaces.Count; f++)
         {
+            if (f < presentFaceRanges.Count && presentFaceRanges[f].Refills == faceRefills)
+            {
+                var (start, end, _) = presentFaceRanges[f];
+                for (int k = start; k < end; k++)
+                    result[presentFaceFlags[k]] = true;
+                continue;
+            }
+
             int first = inputFaces[f][0];
             int c0 = inputTriangles[3 * first], c1 = inputTriangles[3 * first + 1], c2 = inputTriangles[3 * first + 2];
             faceSides.Clear();
+            CollectFaceRegion(f, FindFaceStart(f), c0, c1, c2);
+            faceFlags.Clear();
+            FlagFacetsInFacePlane(c0, c1, c2, faceFlags);
+            foreach (int entry in faceFlags)
+                result[entry] = true;
+        }
+        return result;
+    }
 
-            int start = FindFaceStart(f);
-            CollectFaceRegion(f, start, c0, c1, c2);
-            foreach (int t in faceRegion)
+    private readonly List<int> faceFlags = new();
+
+    // Appends 4t + i for every slot t of the face region whose facet i (the first, tried 0 to 3) lies in
+    // the face plane; the sides come from the face's cache.
+    private void FlagFacetsInFacePlane(int c0, int c1, int c2, List<int> flags)
+    {
+        foreach (int t in faceRegion)
+        {
+            for (int i = 0; i < 4; i++)
             {
-                for (int i = 0; i < 4; i++)
+                if (FaceSide(tetrahedrons[4 * t + TETRAHEDRON_FACET[i, 0]], c0, c1, c2) == Sign.ZERO
+                    && FaceSide(tetrahedrons[4 * t + TETRAHEDRON_FACET[i, 1]], c0, c1, c2) == Sign.ZERO
+                    && FaceSide(tetrahedrons[4 * t + TETRAHEDRON_FACET[i, 2]], c0, c1, c2) == Sign.ZERO)
                 {
-                    if (FaceSide(tetrahedrons[4 * t + TETRAHEDRON_FACET[i, 0]], c0, c1, c2) == Sign.ZERO
-                        && FaceSide(tetrahedrons[4 * t + TETRAHEDRON_FACET[i, 1]], c0, c1, c2) == Sign.ZERO
-                        && FaceSide(tetrahedrons[4 * t + TETRAHEDRON_FACET[i, 2]], c0, c1, c2) == Sign.ZERO)
-                    {
-                        result[4 * t + i] = true;
-                        break;
-                    }
+                    flags.Add(4 * t + i);
+                    break;
                 }
             }
         }
-        return result;
     }
 
     // The first tetrahedron on the face's first boundary edge whose triangle with the edge lies in the face.
     private int FindFaceStart(int f)
     {
         var (e0, e1) = inputFacesBoundEdges[f].First;
-        foreach (int t in FindTetrahedronIncident(e0, e1))
+        FindEdgeTetrahedra(e0, e1, faceEdgeRing);
+        foreach (int t in faceEdgeRing)
         {
             var (q0, q1) = OtherTwoPoints(t, e0, e1);
             if (TriangleInFace(e0, e1, q0, f) || TriangleInFace(e0, e1, q1, f))

@@ -355,6 +355,8 @@ public partial class DelaunayTetrahedralization
         int index = points.Count;
         points.Add(new Point3DImplicit((Point3D)points[p0], (Point3D)points[p1], t));
         incidentTetrahedrons.Add(-1);
+        firstImplicitPoint = Math.Min(firstImplicitPoint, index);
+        StoreCoordinates(index, double.NaN, double.NaN, double.NaN);
         insertedPointsMappings[index] = (p0, p1, t);
         return index;
     }
@@ -399,6 +401,13 @@ public partial class DelaunayTetrahedralization
     public List<int> FindTetrahedronIncident(int p0, int p1)
     {
         var res = new List<int>();
+        FindEdgeTetrahedra(p0, p1, res);
+        return res;
+    }
+
+    // The same into res, which is emptied first.
+    private void FindEdgeTetrahedra(int p0, int p1, List<int> res)
+    {
         FindTetrahedronIncident(p0, res);
         int kept = 0;
         for (int i = 0; i < res.Count; i++)
@@ -407,7 +416,6 @@ public partial class DelaunayTetrahedralization
                 res[kept++] = res[i];
         }
         res.RemoveRange(kept, res.Count - kept);
-        return res;
     }
 
     // Whether p0–p1 is an edge, searching around p0 and stopping at the first tetrahedron having p1.

@@ -32,10 +32,12 @@ public partial class DelaunayTetrahedralization
         if (tetrahedronsGapIndex.TryDequeue(out int t))
         {
             SetTetrahedronPoints(t, p0, p1, p2, p3);
+            lastCreatedTetrahedron = t;
             return t;
         }
 
         t = tetrahedrons.Count / 4;
+        lastCreatedTetrahedron = t;
         tetrahedrons.Add(p0);
         tetrahedrons.Add(p1);
         tetrahedrons.Add(p2);
@@ -123,8 +125,11 @@ public partial class DelaunayTetrahedralization
         return res;
     }
 
+    // Explicit points take the flat coordinates, without touching the point objects.
     private Sign Orient(int a, int b, int c, int d) =>
-        PointComputation.Orient(points[a], points[b], points[c], points[d]);
+        Math.Max(Math.Max(a, b), Math.Max(c, d)) < firstImplicitPoint
+            ? PointComputation.Orient(coordinates, a, b, c, d)
+            : PointComputation.Orient(points[a], points[b], points[c], points[d]);
 
     private Sign Orient(int t)
     {
@@ -133,7 +138,9 @@ public partial class DelaunayTetrahedralization
     }
 
     private Sign InCircumsphere(int a, int b, int c, int d, int e) =>
-        PointComputation.InCircumsphere(points[a], points[b], points[c], points[d], points[e]);
+        Math.Max(Math.Max(Math.Max(a, b), Math.Max(c, d)), e) < firstImplicitPoint
+            ? PointComputation.InCircumsphere(coordinates, a, b, c, d, e)
+            : PointComputation.InCircumsphere(points[a], points[b], points[c], points[d], points[e]);
 
     // The in-sphere test with a symbolic tie-break for cospherical points: as if every point were lifted
     // by a tiny amount decreasing with its index, so the answer depends only on the five points, never on

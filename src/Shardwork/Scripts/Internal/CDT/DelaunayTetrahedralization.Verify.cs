@@ -37,7 +37,8 @@ public partial class DelaunayTetrahedralization
 
     /// <summary>
     /// Whether a mesh suits <see cref="ConstrainedDelaunayTetrahedralize"/>: its merged vertices lie inside
-    /// the bounding tetrahedron, every edge has exactly two triangles, and no two triangles cross. At the
+    /// the bounding tetrahedron, every edge has exactly two triangles, and no two triangles cross (an edge
+    /// through the inside or through an edge of another). At the
     /// first problem logs one of "A input point is too far from the world space origin.", "Input triangles
     /// do not enclose a volume." or "Input triangles intersect." and returns false. Renumbers
     /// <paramref name="inputTriangles"/> in place to merged vertex ids from 0 (a list that does not
@@ -156,46 +157,5 @@ public partial class DelaunayTetrahedralization
                 return false;
         }
         return true;
-    }
-
-    // Every pair once, both ways round: an open edge of either triangle through the open inside of the
-    // other. Pairs whose boxes are apart (a cheap exact test on the coordinates) cannot meet.
-    private static bool AnyTrianglesCross(List<Point3D> merged, List<int> triangles)
-    {
-        int n = triangles.Count / 3;
-        var boxes = new (Point3D Min, Point3D Max)[n];
-        for (int i = 0; i < n; i++)
-        {
-            Point3D a = merged[triangles[3 * i]], b = merged[triangles[3 * i + 1]], c = merged[triangles[3 * i + 2]];
-            boxes[i] = (new Point3D(Math.Min(a.x, Math.Min(b.x, c.x)), Math.Min(a.y, Math.Min(b.y, c.y)), Math.Min(a.z, Math.Min(b.z, c.z))),
-                        new Point3D(Math.Max(a.x, Math.Max(b.x, c.x)), Math.Max(a.y, Math.Max(b.y, c.y)), Math.Max(a.z, Math.Max(b.z, c.z))));
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            for (int j = i + 1; j < n; j++)
-            {
-                if (BoxesApart(boxes[i], boxes[j]))
-                    continue;
-                if (EdgeThroughTriangle(merged, triangles, i, j) || EdgeThroughTriangle(merged, triangles, j, i))
-                    return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool BoxesApart((Point3D Min, Point3D Max) a, (Point3D Min, Point3D Max) b) =>
-        a.Max.x < b.Min.x || b.Max.x < a.Min.x || a.Max.y < b.Min.y || b.Max.y < a.Min.y || a.Max.z < b.Min.z || b.Max.z < a.Min.z;
-
-    private static bool EdgeThroughTriangle(List<Point3D> merged, List<int> triangles, int i, int j)
-    {
-        Point3D c = merged[triangles[3 * j]], d = merged[triangles[3 * j + 1]], e = merged[triangles[3 * j + 2]];
-        for (int corner = 0; corner < 3; corner++)
-        {
-            Point3D a = merged[triangles[3 * i + corner]], b = merged[triangles[3 * i + (corner + 1) % 3]];
-            if (PointComputation.InnerSegmentCrossInnerTriangle(a, b, c, d, e) == Sign.POSITIVE)
-                return true;
-        }
-        return false;
     }
 }

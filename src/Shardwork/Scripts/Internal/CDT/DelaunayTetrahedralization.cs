@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Shardwork.Internal.Collections;
 
 namespace Shardwork.Internal.CDT;
@@ -38,6 +39,22 @@ public partial class DelaunayTetrahedralization
 
     /// <summary>Every point by index: the four bounding points, the input points, then Steiner points.</summary>
     public List<IPointLocation> points;
+
+    // x, y, z of every explicit point by index, read by the predicates' fast path and the insertion
+    // order; an implicit point's entries are NaN. Points from firstImplicitPoint on may be implicit.
+    private double[] coordinates = new double[3 * 64];
+    private int firstImplicitPoint = int.MaxValue;
+
+    // The tetrahedron created last, where the next walk starts; -1 when none or when the walk starts
+    // from the lowest live slot (see insertInGivenOrder).
+    private int lastCreatedTetrahedron = -1;
+
+    /// <summary>
+    /// Insert the points in the order in which they were created and start every walk from the lowest
+    /// live slot, instead of the faster spatial order and walk. The live tetrahedra are the same; tests
+    /// use it to show that.
+    /// </summary>
+    internal bool insertInGivenOrder;
 
     // Per point one live tetrahedron having it; -1 until the point is inserted.
     private List<int> incidentTetrahedrons;
@@ -116,7 +133,8 @@ public partial class DelaunayTetrahedralization
 
     /// <summary>
     /// Delaunay tetrahedralization of <paramref name="inputPoints"/> together with the four bounding points.
-    /// Vectors closer than 1e-4 are merged; the rest are inserted in ascending engine x, then y, then z.
+    /// Vectors closer than 1e-4 are merged; the rest are numbered in ascending engine x, then y, then z,
+    /// and inserted in a randomised spatial order (fixed, so a run is reproducible).
     /// The results are <see cref="points"/> and the live slots of <see cref="tetrahedrons"/>, tetrahedra
     /// with a bounding point included.
     /// </summary>
@@ -139,8 +157,7 @@ public partial class DelaunayTetrahedralization
         int first = points.Count;
         foreach (Vector3 v in merged)
             CreateNewPoint(v);
-        for (int p = first; p < points.Count; p++)
-            AddNewPoint(p);
+        InsertCreatedPoints(first);
     }
 
     private void Reset()
@@ -162,6 +179,8 @@ public partial class DelaunayTetrahedralization
         inputFacesBoundPoints.Clear();
         inputFacesFlatPoints.Clear();
         partialRecoveryCount = 0;
+        firstImplicitPoint = int.MaxValue;
+        lastCreatedTetrahedron = -1;
 
         float r = RANGE;
         CreateNewPoint(new Vector3(-r, -r, -r));
@@ -176,9 +195,20 @@ public partial class DelaunayTetrahedralization
     private int CreateNewPoint(Vector3 point)
     {
         int index = points.Count;
-        points.Add(new Point3D(point));
+        var created = new Point3D(point);
+        points.Add(created);
         incidentTetrahedrons.Add(-1);
+        StoreCoordinates(index, created.x, created.y, created.z);
         return index;
+    }
+
+    private void StoreCoordinates(int index, double x, double y, double z)
+    {
+        if (3 * index + 3 > coordinates.Length)
+            Array.Resize(ref coordinates, 2 * coordinates.Length);
+        coordinates[3 * index] = x;
+        coordinates[3 * index + 1] = y;
+        coordinates[3 * index + 2] = z;
     }
 
     // Creates every input point before inserting any, so their indices are fixed first.
@@ -187,7 +217,19 @@ public partial class DelaunayTetrahedralization
         int first = points.Count;
         foreach (Vector3 v in inputPoints)
             CreateNewPoint(v);
-        for (int p = first; p < points.Count; p++)
+        InsertCreatedPoints(first);
+    }
+
+    // Inserts the points from first to the last created one.
+    private void InsertCreatedPoints(int first)
+    {
+        if (insertInGivenOrder)
+        {
+            for (int p = first; p < points.Count; p++)
+                AddNewPoint(p);
+            return;
+        }
+        foreach (int p in InsertionOrder.Of(coordinates, first, points.Count - first))
             AddNewPoint(p);
     }
 
@@ -231,12 +273,11 @@ public partial class DelaunayTetrahedralization
         FlipUntilDelaunay(p);
     }
 
-    // The walk: from the lowest live slot, cross any facet that has p on its far side.
+    // The walk: from the tetrahedron created last (or the lowest live slot), cross any facet that has p
+    // on its far side. p is on the near side of the facet just crossed, so that one is not tested again.
     private (int, Sign, Sign, Sign, Sign) FindTetrahedronContainPoint(int p)
     {
-        int current = 0;
-        while (tetrahedrons[4 * current] == -1)
-            current++;
+        int current = WalkStart();
         int previous = current;
 
         // A step depends only on the current and the previous slot, a neighbour of it or itself: once
@@ -252,21 +293,34 @@ public partial class DelaunayTetrahedralization
                 KernelCounters.WalkSteps++;
             int b = 4 * current;
             int P0 = tetrahedrons[b], P1 = tetrahedrons[b + 1], P2 = tetrahedrons[b + 2], P3 = tetrahedrons[b + 3];
+            // The exact orientation of the same three points seen from the other side: the opposite sign.
+            int came = current == previous ? -1 : CollectionsMarshal.AsSpan(tetrahedronNeighbors).Slice(b, 4).IndexOf(previous);
 
-            Sign s0 = Orient(P0, P1, P2, p);
+            Sign s0 = came == 0 ? Sign.POSITIVE : Orient(P0, P1, P2, p);
             if (TryCross(s0, b, 0, ref current, ref previous))
                 continue;
-            Sign s1 = Orient(P0, P2, P3, p);
+            Sign s1 = came == 1 ? Sign.POSITIVE : Orient(P0, P2, P3, p);
             if (TryCross(s1, b, 1, ref current, ref previous))
                 continue;
-            Sign s2 = Orient(P2, P1, P3, p);
+            Sign s2 = came == 2 ? Sign.POSITIVE : Orient(P2, P1, P3, p);
             if (TryCross(s2, b, 2, ref current, ref previous))
                 continue;
-            Sign s3 = Orient(P0, P3, P1, p);
+            Sign s3 = came == 3 ? Sign.POSITIVE : Orient(P0, P3, P1, p);
             if (TryCross(s3, b, 3, ref current, ref previous))
                 continue;
             return (current, s0, s1, s2, s3);
         }
+    }
+
+    private int WalkStart()
+    {
+        int t = lastCreatedTetrahedron;
+        if (!insertInGivenOrder && t >= 0 && tetrahedrons[4 * t] != -1)
+            return t;
+        t = 0;
+        while (tetrahedrons[4 * t] == -1)
+            t++;
+        return t;
     }
 
     private bool TryCross(Sign side, int b, int facet, ref int current, ref int previous)

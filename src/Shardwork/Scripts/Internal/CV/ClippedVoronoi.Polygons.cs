@@ -1,0 +1,390 @@
+using Shardwork.Internal.CDT;
+
+namespace Shardwork.Internal.CV;
+
+// The polygon routines of the clipping: a surface triangle inside a cell, a Voronoi face inside a
+// tetrahedron, and the lookups that tell where a polygon point came from.
+public partial class ClippedVoronoi
+{
+    // Which side of a Voronoi face's plane each kernel point lies on (Unknown until tested): every mesh
+    // point meets the faces of several cells, triangles and tetrahedra, so each test is made once.
+    private sbyte[] faceSides = [];
+    private int sidePoints;
+    private const sbyte Unknown = 2;
+
+    // The sides of a Voronoi vertex to the four facet planes of a tetrahedron, two bits each (the sign
+    // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
+    private readonly Dictionary<(int, int), int> tetrahedronSides = new();
+
+    // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
+    private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
+
+    // For the last surface polygon built: (crossing point, position of the cell's face whose Voronoi edge made it).
+    private readonly List<(int, int)> originFaces = new();
+
+    private readonly List<int> originPositions = new();
+    private readonly List<int> vertexSides = new();
+
+    // The result of a face that misses a tetrahedron; never changed.
+    private static readonly List<int> NoPolygon = new();
+    private readonly List<Point3D> sortScratch = new();
+
+    private List<int> TriangleVoronoiCellIntersection(int tetIndex, int faceIndex, List<(int, bool)> faces,
+        Dictionary<(int, int, int), int> edgeFaceIntersections, Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
+    {
+        Int3 P = dt.GetTetrahedronPoints(tetIndex, faceIndex);
+        var intersections = new List<int>();
+        originFaces.Clear();
+        Box triangleBox = TriangleBox(P);
+
+        // Mesh edges across the cell's faces. A face with the whole triangle on one side of its plane
+        // meets neither its edges nor its inside.
+        foreach (var (face, _) in faces)
+        {
+            if (IsFlat(face) || !faceBoxes[face].Overlaps(triangleBox) || AllOnOneSide(face, P.int0, P.int1, P.int2))
+                continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int a = P[k], b = P[(k + 1) % 3];
+                if (a > b)
+                    (a, b) = (b, a);
+                int m = EdgeFaceCrossing(a, b, face, edgeFaceIntersections, out bool created);
+                if (m == -1)
+                    continue;
+                if (created)
+                {
+                    var (_, s) = lastCrossing;
+                    exteriorPointsCDTMappings[m] = (a, b, -1, 1 - s, s, 0);
+                }
+                intersections.Add(m);
+            }
+        }
+
+        // Corners inside the cell; a corner on a face's plane counts as inside.
+        for (int k = 0; k < 3; k++)
+        {
+            int corner = P[k];
+            if (InsideCell(faces, corner))
+            {
+                intersections.Add(corner);
+                exteriorPointsCDTMappings[corner] = (corner, -1, -1, 1, 0, 0);
+            }
+        }
+
+        // Voronoi edges across the triangle.
+        IPointLocation P0 = clipPoints[P.int0], P1 = clipPoints[P.int1], P2 = clipPoints[P.int2];
+        for (int j = 0; j < faces.Count; j++)
+        {
+            int face = faces[j].Item1;
+            if (!faceBoxes[face].Overlaps(triangleBox) || (!IsFlat(face) && AllOnOneSide(face, P.int0, P.int1, P.int2)))
+                continue;
+            List<int> vertices = voronoiFaces[face];
+            for (int k = 0; k < vertices.Count; k++)
+            {
+                int va = vertices[k], vb = vertices[(k + 1) % vertices.Count];
+                if (va > vb)
+                    (va, vb) = (vb, va);
+                int m = VoronoiEdgeFacetCrossing(va, vb, tetIndex, faceIndex, P0, P1, P2, edgeTriangleIntersections, out bool created);
+                if (m == -1)
+                    continue;
+                originFaces.Add((m, j));
+                if (created)
+                {
+                    intersections.Add(m);
+                    Point3D X = clipPoints[m].ToPoint3D(), Q0 = P0.ToPoint3D(), Q1 = P1.ToPoint3D(), Q2 = P2.ToPoint3D();
+                    double area = Point3D.Magnitude(Point3D.Cross(Q1 - Q0, Q2 - Q0));
+                    double w0 = Point3D.Magnitude(Point3D.Cross(X - Q1, X - Q2)) / area;
+                    double w1 = Point3D.Magnitude(Point3D.Cross(X - Q2, X - Q0)) / area;
+                    exteriorPointsCDTMappings[m] = (P.int0, P.int1, P.int2, w0, w1, 1 - w0 - w1);
+                }
+                else if (!intersections.Contains(m))
+                {
+                    intersections.Add(m); // each Voronoi edge bounds two faces of the cell
+                }
+            }
+        }
+
+        if (intersections.Count >= 3)
+        {
+            Point3D Q0 = P0.ToPoint3D(), Q1 = P1.ToPoint3D(), Q2 = P2.ToPoint3D();
+            SortByRotation(intersections, Point3D.Cross(Q1 - Q0, Q2 - Q1));
+        }
+        return intersections;
+    }
+
+    private (List<int>, Int4) VoronoiFaceTetrahedronIntersection(int tetIndex, int voronoiFaceIndex, bool voronoiFaceOrient,
+        List<(int, bool)> cellFaces, Dictionary<(int, int, int), int> edgeFaceIntersections,
+        Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
+    {
+        var touched = new Int4(0, 0, 0, 0);
+        // Most faces of a cell miss a given tetrahedron: all four corners on one side of the face's plane.
+        int tb = 4 * tetIndex;
+        if (IsFlat(voronoiFaceIndex) || !faceBoxes[voronoiFaceIndex].Overlaps(tetrahedronBoxes[tetIndex])
+            || (AllOnOneSide(voronoiFaceIndex, clipTetrahedrons[tb], clipTetrahedrons[tb + 1], clipTetrahedrons[tb + 2])
+                && FaceSide(voronoiFaceIndex, clipTetrahedrons[tb + 3]) == FaceSide(voronoiFaceIndex, clipTetrahedrons[tb])))
+            return (NoPolygon, touched);
+        var intersections = new List<int>();
+
+        // Tetrahedron edges across the face; an edge lies on two facets and touches both. Each edge is
+        // looked up once and met again on its second facet.
+        Span<int> edgeCrossings = stackalloc int[16];
+        edgeCrossings.Fill(-2);
+        for (int i = 0; i < 4; i++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int pa = DelaunayTetrahedralization.TETRAHEDRON_FACET[i, k], pb = DelaunayTetrahedralization.TETRAHEDRON_FACET[i, (k + 1) % 3];
+                ref int m = ref edgeCrossings[4 * Math.Min(pa, pb) + Math.Max(pa, pb)];
+                if (m == -2)
+                {
+                    int a = clipTetrahedrons[tb + pa], b = clipTetrahedrons[tb + pb];
+                    m = EdgeFaceCrossing(Math.Min(a, b), Math.Max(a, b), voronoiFaceIndex, edgeFaceIntersections, out _);
+                }
+                if (m == -1)
+                    continue;
+                if (!intersections.Contains(m))
+                    intersections.Add(m);
+                touched[i] = 1;
+            }
+        }
+
+        // Voronoi vertices inside the tetrahedron (on no facet's outer side), each as a point of its own
+        // in this polygon.
+        List<int> vertices = voronoiFaces[voronoiFaceIndex];
+        vertexSides.Clear();
+        foreach (int v in vertices)
+        {
+            int sides = TetrahedronSides(tetIndex, v);
+            vertexSides.Add(sides);
+            if (FacetSide(sides, 0) != Sign.NEGATIVE && FacetSide(sides, 1) != Sign.NEGATIVE
+                && FacetSide(sides, 2) != Sign.NEGATIVE && FacetSide(sides, 3) != Sign.NEGATIVE)
+            {
+                intersections.Add(clipPoints.Count);
+                clipPoints.Add(voronoiPoints[v]);
+            }
+        }
+
+        // Tetrahedron corners on the face, where a mesh vertex lies in the cell's boundary: no edge crosses
+        // the face there, yet the corner is a point of the piece. It touches the facets that hold it.
+        for (int k = 0; k < 4; k++)
+        {
+            int corner = clipTetrahedrons[4 * tetIndex + k];
+            if (FaceSide(voronoiFaceIndex, corner) != Sign.ZERO || !InsideCell(cellFaces, corner))
+                continue;
+            if (!intersections.Contains(corner))
+                intersections.Add(corner);
+            for (int i = 0; i < 4; i++)
+            {
+                if (DelaunayTetrahedralization.TETRAHEDRON_FACET_PIVOT[i] != k)
+                    touched[i] = 1;
+            }
+        }
+
+        // Face edges across the facets.
+        for (int i = 0; i < 4; i++)
+        {
+            Int3 Q = dt.GetTetrahedronPoints(tetIndex, i);
+            IPointLocation Q0 = clipPoints[Q.int0], Q1 = clipPoints[Q.int1], Q2 = clipPoints[Q.int2];
+            for (int k = 0; k < vertices.Count; k++)
+            {
+                int next = (k + 1) % vertices.Count;
+                Sign sa = FacetSide(vertexSides[k], i), sb = FacetSide(vertexSides[next], i);
+                if (sa == Sign.ZERO || sb != (Sign)(-(int)sa))
+                    continue;
+                int va = vertices[k], vb = vertices[next];
+                if (va > vb)
+                    (va, vb) = (vb, va);
+                int m = VoronoiEdgeFacetCrossing(va, vb, tetIndex, i, Q0, Q1, Q2, edgeTriangleIntersections, out _);
+                if (m != -1 && !intersections.Contains(m))
+                {
+                    intersections.Add(m);
+                    touched[i] = 1;
+                }
+            }
+        }
+
+        if (intersections.Count >= 3)
+        {
+            Point3D normal = faceNormals[voronoiFaceIndex];
+            SortByRotation(intersections, voronoiFaceOrient ? normal : normal * -1);
+        }
+        return (intersections, touched);
+    }
+
+    // The crossing of Voronoi edge va-vb (va < vb) with facet i of tetrahedron t, whose points are Q0, Q1,
+    // Q2, from the cache or tested now. The key names the tetrahedron, so a facet between two
+    // tetrahedra gets a point from each. The open edge must have its ends strictly on the two sides of
+    // the plane: an edge in the facet's plane (sites in degenerate positions) meets it along a stretch,
+    // whose points are the crossings of the facet's edges, found with the faces.
+    private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2,
+        Dictionary<(int, int, int, int), int> edgeTriangleIntersections, out bool created)
+    {
+        created = false;
+        // Ends on one side of the facet's plane, known from the side cache: no crossing, and nothing to
+        // remember.
+        Sign sa = FacetSide(TetrahedronSides(t, va), i), sb = FacetSide(TetrahedronSides(t, vb), i);
+        if (sa == Sign.ZERO || sb != (Sign)(-(int)sa))
+            return -1;
+        var key = (va, vb, t, i);
+        if (edgeTriangleIntersections.TryGetValue(key, out int known))
+            return known;
+        if (PointComputation.InnerSegmentCrossInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2) != Sign.POSITIVE)
+        {
+            edgeTriangleIntersections.Add(key, -1);
+            return -1;
+        }
+        var (X, _) = PointComputation.LinePlaneIntersection(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2);
+        int m = clipPoints.Count;
+        edgeTriangleIntersections.Add(key, m);
+        clipPoints.Add(X);
+        created = true;
+        return m;
+    }
+
+    private (Point3D, double) lastCrossing;
+
+    // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
+    // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
+    // A flat face has no plane and is crossed by nothing.
+    private int EdgeFaceCrossing(int a, int b, int face, Dictionary<(int, int, int), int> edgeFaceIntersections, out bool created)
+    {
+        created = false;
+        // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
+        if (IsFlat(face))
+            return -1;
+        Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
+        if (sa == sb || sa == Sign.ZERO || sb == Sign.ZERO)
+            return -1;
+        var key = (a, b, face);
+        if (edgeFaceIntersections.TryGetValue(key, out int known))
+            return known;
+
+        // The edge crosses the plane: where the face's fan of triangles around its centre meets it.
+        List<int> vertices = voronoiFaces[face];
+        Point3D M = voronoiFacesCenters[face];
+        IPointLocation A = clipPoints[a], B = clipPoints[b];
+        int n = vertices.Count;
+        for (int i = 1; i <= n; i++)
+        {
+            if (PointComputation.LineCrossTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M) != Sign.POSITIVE)
+                continue;
+            var (F0, F1, F2) = PlanePoints(face);
+            lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
+            int m = clipPoints.Count;
+            edgeFaceIntersections.Add(key, m);
+            crossingOrigins.Add(m, key);
+            clipPoints.Add(lastCrossing.Item1);
+            created = true;
+            return m;
+        }
+        edgeFaceIntersections.Add(key, -1);
+        return -1;
+    }
+
+    // Inside the cell or on its boundary, by the sides of its faces' planes.
+    private bool InsideCell(List<(int, bool)> faces, int point)
+    {
+        foreach (var (face, flag) in faces)
+        {
+            if (IsFlat(face))
+                continue;
+            Sign side = FaceSide(face, point);
+            if ((side == Sign.NEGATIVE && flag) || (side == Sign.POSITIVE && !flag))
+                return false;
+        }
+        return true;
+    }
+
+    // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
+    private Sign FaceSide(int face, int point)
+    {
+        if (point >= sidePoints)
+            return OrientToFace(face, point);
+        ref sbyte side = ref faceSides[face * sidePoints + point];
+        if (side == Unknown)
+            side = (sbyte)OrientToFace(face, point);
+        return (Sign)side;
+    }
+
+    private Sign OrientToFace(int face, int point)
+    {
+        var (F0, F1, F2) = PlanePoints(face);
+        return PointComputation.Orient(F0, F1, F2, clipPoints[point]);
+    }
+
+    // The side cache covers the kernel's points, which are all the mesh corners the tests meet.
+    private void ResetFaceSides()
+    {
+        sidePoints = clipPoints.Count;
+        int size = voronoiFaces.Count * sidePoints;
+        if (faceSides.Length < size)
+            faceSides = new sbyte[size];
+        Array.Fill(faceSides, Unknown, 0, size);
+    }
+
+    // Whether every point lies strictly on one side of the face's plane: then the face and whatever the
+    // points span do not meet.
+    private bool AllOnOneSide(int face, int a, int b, int c)
+    {
+        Sign s = FaceSide(face, a);
+        return s != Sign.ZERO && FaceSide(face, b) == s && FaceSide(face, c) == s;
+    }
+
+    private bool IsFlat(int face) => facePlanes[face].Item1 == -1;
+
+    private (Point3D, Point3D, Point3D) PlanePoints(int face)
+    {
+        List<int> vertices = voronoiFaces[face];
+        var (i, j, k) = facePlanes[face];
+        return (voronoiPoints[vertices[i]], voronoiPoints[vertices[j]], voronoiPoints[vertices[k]]);
+    }
+
+    private int TetrahedronSides(int t, int vertex)
+    {
+        if (!tetrahedronSides.TryGetValue((t, vertex), out int sides))
+        {
+            sides = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                Int3 Q = dt.GetTetrahedronPoints(t, i);
+                Sign side = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]);
+                sides |= ((int)side + 1) << (2 * i);
+            }
+            tetrahedronSides.Add((t, vertex), sides);
+        }
+        return sides;
+    }
+
+    private static Sign FacetSide(int sides, int facet) => (Sign)(((sides >> (2 * facet)) & 3) - 1);
+
+    // Counter-clockwise seen from the side the normal points to.
+    private void SortByRotation(List<int> polygon, Point3D normal)
+    {
+        sortScratch.Clear();
+        foreach (int p in polygon)
+            sortScratch.Add(clipPoints[p].ToPoint3D());
+        var (_, _, _, order) = PointComputation.RotationIndexSort(sortScratch, normal);
+        var sorted = new int[polygon.Count];
+        for (int k = 0; k < sorted.Length; k++)
+            sorted[k] = polygon[order[k]];
+        polygon.Clear();
+        polygon.AddRange(sorted);
+    }
+
+    // The positions in the current cell's face list of the faces whose Voronoi edges cross the current
+    // surface face at p, from the polygon just built.
+    private List<int> GetOriginFace(int p)
+    {
+        originPositions.Clear();
+        foreach (var (point, j) in originFaces)
+        {
+            if (point == p)
+                originPositions.Add(j);
+        }
+        return originPositions;
+    }
+
+    // The mesh edge and Voronoi face whose crossing is p.
+    private (int, int, int) GetOrigin(int p) =>
+        crossingOrigins.TryGetValue(p, out var origin) ? origin : throw new InvalidOperationException();
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Shardwork;
+using Wingfire.Content.Models;
+using Wingfire.Content.Scenes;
+using Wingfire.Engine.Diagnostics;
+using Wingfire.Engine.Editor;
+using Wingfire.Engine.Interface;
+using Wingfire.Engine.Rendering;
+using Wingfire.Engine.Runtime;
+
+namespace Wingfire.Content.Tests.Scenes;
+
+/// <summary>The Fracture Lab run headless, its tools used through the developer panel's model.</summary>
+public sealed class FractureLabSceneTests : IDisposable
+{
+    private readonly CapturingLogSink _log = CapturingLogSink.Attach();
+    private readonly EngineRuntime _runtime;
+
+    public FractureLabSceneTests()
+    {
+        _runtime = new EngineRuntime(new EngineOptions { BuildList = ContentBuild.CreateBuildList(), RandomSeed = 5 });
+        _runtime.AddSystem(new RenderFrameCollector(_runtime));
+        _runtime.LoadScene(FractureLabScene.Name);
+        _runtime.RunFrames(2);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        _log.Dispose();
+    }
+
+    private List<PointGenerator> Generators => _runtime.ActiveScene.FindComponents<PointGenerator>();
+
+    // Within the target's own box: catches a marker left at the template's place or placed about the wrong
+    // origin (the generator's tests check the exact inside).
+    private static void AssertInsideBounds(PointGenerator generator)
+    {
+        var target = generator.domainGameObject!;
+        var bounds = target.GetComponent<MeshFilter>()!.Mesh!.Bounds;
+        foreach (var marker in generator.pointsParent!.Children)
+        {
+            var local = target.Transform.InverseTransformPoint(marker.Position);
+            Assert.True(Vector3.Abs(local - bounds.Center).X < bounds.Extents.X && Math.Abs(local.Y - bounds.Center.Y) < bounds.Extents.Y
+                && Math.Abs(local.Z - bounds.Center.Z) < bounds.Extents.Z, $"{generator.Name} marker {marker.GameObject.Name} at {local}");
+        }
+    }
+
+    [Fact]
+    public void TheLabLoadsByNameOnly_AndRuns600FramesCleanly_WithBreakPointsInEveryTarget()
+    {
+        Assert.Equal(-1, ContentBuild.CreateBuildList().IndexOf(FractureLabScene.Name));
+        _runtime.RunFrames(598);
+
+        Assert.Equal(FractureLabScene.Name, _runtime.ActiveScene.Name);
+        Assert.Empty(_log.Messages(LogLevel.Warning));
+        Assert.Empty(_log.Messages(LogLevel.Error));
+        Assert.Equal(FractureLabScene.Stations, Generators.Select(g => g.Name));
+        foreach (var generator in Generators)
+        {
+            Assert.Equal(FractureLabScene.BreakPointCount, generator.pointsParent!.ChildCount);
+            AssertInsideBounds(generator);
+        }
+        var arch = Generators[2].domainGameObject!.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(84, arch.VertexCount); // read from its text file through TextToMesh
+        Assert.Contains(_runtime.ActiveScene.FindComponents<TextLabel>(), l => l.Text == FractureLabScene.Hint);
+    }
+
+    [Fact]
+    public void EveryStation_RegeneratesFromThePanel()
+    {
+        foreach (var generator in Generators)
+        {
+            var panel = ObjectEditor.Open(generator.GameObject).Component<PointGenerator>();
+            var before = generator.pointsParent!.Children.Select(c => c.Position).ToArray();
+
+            Assert.True(panel.Operation("Generate").Invoke());
+            Assert.NotEqual(before, generator.pointsParent.Children.Select(c => c.Position));
+            AssertInsideBounds(generator);
+
+            panel.Field("generateOnChange").SetValue(true);
+            panel.Field("pointCount").SetValue(30);
+            Assert.Equal(30, generator.pointsParent.ChildCount);
+            AssertInsideBounds(generator);
+            Assert.True(panel.Operation("Clear").Invoke());
+            Assert.Equal(0, generator.pointsParent.ChildCount);
+        }
+        _runtime.RunFrames(3);
+        Assert.Empty(_log.Messages(LogLevel.Warning));
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheArchFile_IsAClosedSolidWithOutwardFaces()
+    {
+        var mesh = Generators[2].domainGameObject!.GetComponent<MeshFilter>()!.Mesh!;
+        var vertices = mesh.Vertices.ToArray();
+        var triangles = mesh.GetTriangles();
+        var volume = 0f;
+        for (var k = 0; k < triangles.Length; k += 3)
+            volume += Vector3.Dot(vertices[triangles[k]], Vector3.Cross(vertices[triangles[k + 1]], vertices[triangles[k + 2]])) / 6f;
+        Assert.Equal(2.4f * 1.7f * 1.2f - 1f * 1f * 1.2f, volume, 4);
+        Assert.Throws<ArgumentException>(() => TextMeshes.Read("Missing"));
+    }
+}
