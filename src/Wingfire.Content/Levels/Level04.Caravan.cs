@@ -26,9 +26,8 @@ public sealed partial class Level04
     private static readonly Material Tent = new("Outpost tent", Color.FromHex("#6f6a58"));
     private static readonly Color ProgressColor = Color.FromHex("#7ed37a");
 
-    /// <summary>The caravan's squads and its mission, as the level built them.</summary>
-    public sealed record Caravan(CaravanMission Mission, GroundUnitsBehavior Lead, GroundUnitsBehavior Soldiers,
-        GroundUnitsBehavior Tanks, IReadOnlyList<CaravanCheckpoint> Checkpoints);
+    /// <summary>The caravan's escort squads, which the enemy bombers go for.</summary>
+    public sealed record Caravan(GroundUnitsBehavior Soldiers, GroundUnitsBehavior Tanks);
 
     private static Caravan AddCaravan(LevelSite site)
     {
@@ -72,7 +71,7 @@ public sealed partial class Level04
         ui.TaskLine.Text = "Protect the caravan";
         for (int i = 0; i < Stops.Length; i++)
             mission.caravanCheckpoints.Add(Outpost(i));
-        return new Caravan(mission, lead, soldiers, tanks, mission.caravanCheckpoints);
+        return new Caravan(soldiers, tanks);
     }
 
     /// <summary>
