@@ -80,13 +80,15 @@ public sealed partial class Level04
     /// </summary>
     private static CaravanCheckpoint Outpost(int index)
     {
-        var root = new GameObject("Caravan Stop " + index);
+        // A low slab round the truck's slot on the invisible-wall layer: rounds and aircraft pass through it,
+        // and it stands in no line of fire over the stop.
+        var root = new GameObject("Caravan Stop " + index) { Layer = LayerList.invisWall };
         root.Transform.Position = OnFloor(Stops[index]);
         root.Transform.Rotation = Rotation.Euler(0, ArrivalHeading(index), 0);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0, 4, 0);
-        trigger.Size = new Vector3(24, 8, 24);
+        trigger.Center = new Vector3(0, 0.2f, 0);
+        trigger.Size = new Vector3(10, 2.4f, 10);
         // A trigger meets only moving bodies; the truck's collider is not one, so the stop carries the body.
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
