@@ -17,6 +17,7 @@ public static class ContentBuild
         new Level01(),
         new Level02(),
         new Level03(),
+        new Level04(),
         new Level05(),
     ];
 

@@ -22,6 +22,6 @@ public class ContentBuildTests
     public void TheLevelsFollowInPlayOrder()
     {
         var build = ContentBuild.CreateBuildList();
-        Assert.Equal(["Level 0 1", "Level 0 2", "Level 0 3", "Level 0 5"], Enumerable.Range(2, build.Count - 2).Select(i => build.At(i)!.Name));
+        Assert.Equal(["Level 0 1", "Level 0 2", "Level 0 3", "Level 0 4", "Level 0 5"], Enumerable.Range(2, build.Count - 2).Select(i => build.At(i)!.Name));
     }
 }

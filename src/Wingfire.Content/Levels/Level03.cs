@@ -38,6 +38,8 @@ public sealed class Level03 : ISceneDefinition
         AntiAir.Emplacement("Station Gun", LevelKit.OnGround(height, 180, 120), site.Player);
         AntiAir.Emplacement("Bridge Gun", LevelKit.OnGround(height, -320, -260), site.Player);
 
+        OldGuardBattle.Add("Old Guard Front", -75, 225, height);
+
         var mission = new GameObject("Mission").AddComponent<DestroyTrainMission>();
         mission._timeLimit = 300;
         mission._maxTimeLimit = 480;

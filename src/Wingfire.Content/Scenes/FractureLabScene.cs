@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardwork;
+using Shardwork.Internal.CV;
 using Wingfire.Content.Components;
 using Wingfire.Content.Interface;
 using Wingfire.Content.Models;
@@ -14,14 +15,15 @@ namespace Wingfire.Content.Scenes;
 /// <summary>
 /// A developer scene for the fracture's editor tools: three targets (a box, an L-shaped solid and an arch read from
 /// a text mesh), each on a station whose point generator fills the target's break points, under a slowly orbiting
-/// camera. The tools run from the developer panel (F1). Loaded by name; not in the play build.
+/// camera, with a Voronoi test showing the target's clipped cells. The tools run from the developer panel (F1).
+/// Loaded by name; not in the play build.
 /// </summary>
 public static class FractureLabScene
 {
     public const string Name = "Fracture Lab";
 
     /// <summary>The label that tells how to use the lab.</summary>
-    public const string Hint = "Fracture Lab: press F1, pick a \"... Lab\" object and run Generate, or edit its point generator";
+    public const string Hint = "Fracture Lab: F1, pick a \"... Lab\" object, Generate break points, then Clip Test or Voronoi Test";
 
     /// <summary>The stations' names in the scene tree, in the order they stand round the centre.</summary>
     public static readonly string[] Stations = ["Box Lab", "L Prism Lab", "Arch Lab"];
@@ -62,13 +64,16 @@ public static class FractureLabScene
         marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.IcoSphere(1f, 1);
         marker.AddComponent<MeshRenderer>().SharedMaterial = new Material("Break point", Color.FromHex("#ff5a5a"), unlit: true);
         var targetMaterial = new Material("Lab target", Color.FromHex("#d8dde6").WithAlpha(0.35f));
+        var interiorMaterial = new Material("Lab cut", Color.FromHex("#e8904a"));
 
         var firstLook = new GameObject("First Look").AddComponent<FractureLabFirstLook>();
         for (var i = 0; i < Stations.Length; i++)
         {
             var at = Vector3.Transform(new Vector3(0f, 0f, 3.6f), Rotation.Euler(0f, 120f * i, 0f));
-            var station = BuildStation(Stations[i], at, 120f * i + 25f, targetMaterial, marker);
-            firstLook.generators.Add(station);
+            var (generator, cells) = BuildStation(Stations[i], at, 120f * i + 25f, targetMaterial, marker);
+            cells.materialInterior = interiorMaterial;
+            firstLook.generators.Add(generator);
+            firstLook.cells.Add(cells);
         }
 
         var canvas = Ui.Canvas().Transform;
@@ -78,7 +83,7 @@ public static class FractureLabScene
     }
 
     // A station: the target, a parent for its break points and the tools wired to both.
-    private static PointGenerator BuildStation(string name, Vector3 position, float heading, Material material, GameObject marker)
+    private static (PointGenerator, CV_Test) BuildStation(string name, Vector3 position, float heading, Material material, GameObject marker)
     {
         var lab = new GameObject(name);
         lab.Transform.Position = position;
@@ -111,6 +116,12 @@ public static class FractureLabScene
         generator.pointDomainType = PointDomainType.MESH;
         generator.domainGameObject = target;
         generator.length0 = generator.length1 = generator.length2 = 1f;
-        return generator;
+
+        var cells = lab.AddComponent<CV_Test>();
+        cells.cellScale = 0.9f;
+        cells.targetGameObject = target;
+        cells.pointsParent = points;
+        cells.resultParent = new GameObject("Cells", lab.Transform).Transform;
+        return (generator, cells);
     }
 }

@@ -70,6 +70,7 @@ public sealed class MissionLevelsTests : IDisposable
     [InlineData("Level 0 1", typeof(BattleFieldLevelComplete))]
     [InlineData("Level 0 2", typeof(ObjectDestroyMission))]
     [InlineData("Level 0 3", typeof(DestroyTrainMission))]
+    [InlineData("Level 0 4", typeof(CaravanMission))]
     [InlineData("Level 0 5", typeof(DestroyMission))]
     public void Each_level_opens_cleanly_with_one_mission_anti_air_and_its_start_report(string level, Type mission)
     {
@@ -231,10 +232,13 @@ public sealed class MissionLevelsTests : IDisposable
         var soldiers = squads.Single(s => s.Name == "Enemy Soldiers");
         var tanks = squads.Single(s => s.Name == "Enemy Tanks");
 
-        for (int i = 0; i < Level05.SoldierKills; i++) soldiers.UnitDeath(soldiers.GetUnitsList()[0], player: true);
+        // Each report of the player's kill counts, whichever unit it names.
+        var soldier = soldiers.GetUnitsList()[0];
+        for (int i = 0; i < Level05.SoldierKills; i++) soldiers.UnitDeath(soldier, player: true);
         _runtime.RunFrames(2);
         Assert.Equal(2, mission.CheckpointIndex);
-        for (int i = 0; i < Level05.TankKills; i++) tanks.UnitDeath(tanks.GetUnitsList()[0], player: true);
+        var tank = tanks.GetUnitsList()[0];
+        for (int i = 0; i < Level05.TankKills; i++) tanks.UnitDeath(tank, player: true);
         _runtime.RunFrames(2);
 
         Assert.Equal(("", "0", "0"), Result());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardwork;
+using Shardwork.Internal.CV;
 using Wingfire.Content.Models;
 using Wingfire.Content.Scenes;
 using Wingfire.Engine.Diagnostics;
@@ -32,6 +33,8 @@ public sealed class FractureLabSceneTests : IDisposable
 
     private List<PointGenerator> Generators => _runtime.ActiveScene.FindComponents<PointGenerator>();
 
+    private List<CV_Test> CellTests => _runtime.ActiveScene.FindComponents<CV_Test>();
+
     // Within the target's own box: catches a marker left at the template's place or placed about the wrong
     // origin (the generator's tests check the exact inside).
     private static void AssertInsideBounds(PointGenerator generator)
@@ -61,27 +64,44 @@ public sealed class FractureLabSceneTests : IDisposable
             Assert.Equal(FractureLabScene.BreakPointCount, generator.pointsParent!.ChildCount);
             AssertInsideBounds(generator);
         }
+        foreach (var test in CellTests)
+        {
+            // Opened on the clipped cells of the first points, shrunk about their centres.
+            Assert.Equal(test.cv.clipVoronoiCellsExterior.Count + test.cv.interiorVoronoiCells.Count, test.resultParent!.ChildCount);
+            Assert.True(test.resultParent.ChildCount > 1, test.Name);
+            Assert.All(test.resultParent.Children, c => Assert.Equal(new Vector3(0.9f), c.LocalScale));
+        }
         var arch = Generators[2].domainGameObject!.GetComponent<MeshFilter>()!.Mesh!;
         Assert.Equal(84, arch.VertexCount); // read from its text file through TextToMesh
         Assert.Contains(_runtime.ActiveScene.FindComponents<TextLabel>(), l => l.Text == FractureLabScene.Hint);
     }
 
     [Fact]
-    public void EveryStation_RegeneratesFromThePanel()
+    public void EveryStation_RunsItsToolsFromThePanel()
     {
         foreach (var generator in Generators)
         {
-            var panel = ObjectEditor.Open(generator.GameObject).Component<PointGenerator>();
+            var editor = ObjectEditor.Open(generator.GameObject);
+            var panel = editor.Component<PointGenerator>();
             var before = generator.pointsParent!.Children.Select(c => c.Position).ToArray();
 
             Assert.True(panel.Operation("Generate").Invoke());
             Assert.NotEqual(before, generator.pointsParent.Children.Select(c => c.Position));
             AssertInsideBounds(generator);
-
             panel.Field("generateOnChange").SetValue(true);
             panel.Field("pointCount").SetValue(30);
             Assert.Equal(30, generator.pointsParent.ChildCount);
             AssertInsideBounds(generator);
+
+            var cells = editor.Component<CV_Test>();
+            var test = (CV_Test)cells.Component;
+            Assert.True(cells.Operation("Clip Test").Invoke());
+            Assert.Equal(test.cv.clipVoronoiCellsExterior.Count + test.cv.interiorVoronoiCells.Count, test.resultParent!.ChildCount);
+            Assert.True(cells.Operation("Voronoi Test").Invoke());
+            Assert.Equal(test.cv.voronoiCells.Count, test.resultParent.ChildCount);
+            Assert.True(cells.Operation("Clear").Invoke());
+            Assert.Equal(0, test.resultParent.ChildCount);
+
             Assert.True(panel.Operation("Clear").Invoke());
             Assert.Equal(0, generator.pointsParent.ChildCount);
         }

@@ -25,7 +25,7 @@ public sealed class GameHostTests : IDisposable
     [Theory]
     [InlineData(new[] { "--frames", "nine" }, "--frames takes a whole number of at least 1, not \"nine\".")]
     [InlineData(new[] { "--colour", "red" }, "Unknown option \"--colour\".")]
-    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Startup\", \"MainMenu\", \"Level 0 1\", \"Level 0 2\", \"Level 0 3\", \"Level 0 5\", \"Sandbox\", \"Playground\", \"Kernel Lab\", \"Fracture Lab\".")]
+    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Startup\", \"MainMenu\", \"Level 0 1\", \"Level 0 2\", \"Level 0 3\", \"Level 0 4\", \"Level 0 5\", \"Sandbox\", \"Playground\", \"Kernel Lab\", \"Fracture Lab\".")]
     public void ABadCommandLineExitsWithTwoAndSaysWhy(string[] args, string message)
     {
         var (exit, output, errors) = Run(args);

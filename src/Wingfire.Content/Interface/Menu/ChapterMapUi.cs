@@ -118,7 +118,7 @@ public static partial class ChapterMapUi
         icon.RaycastTarget = false;
         menu.lockedImage.Add(locked);
 
-        var star = Ui.Image($"Level {level} Star", page, Middle, at + new Vector2(34, 34), new Vector2(38, 38), Gold, MenuIcons.Star);
+        var star = Ui.Image($"Level {level} Star", page, Middle, at + new Vector2(0, 52), new Vector2(36, 36), Gold, MenuIcons.Star);
         star.RaycastTarget = false;
         star.GameObject.SetActive(false);
         menu.completedMark.Add(star.GameObject);

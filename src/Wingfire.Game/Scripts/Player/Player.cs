@@ -96,7 +96,7 @@ public sealed partial class Player : Entity
     protected override void OnCreated()
     {
         Time.TargetFrameRate = LevelFrameRate;
-        EntityList.battlegrounds = new List<Battleground>();
+        EntityList.ResetOlderFamily();
         AirUnitList.Init();
     }
 
