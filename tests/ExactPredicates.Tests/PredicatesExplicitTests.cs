@@ -23,6 +23,43 @@ public class PredicatesExplicitTests
         }
     }
 
+    // The same sets by point index, the points scattered through one array among other points.
+    [Fact]
+    public void ByIndex_AnswersMatchTheOracle()
+    {
+        var random = new Random(5);
+        foreach (TestPoint[] p in PredicatesDifferentialTests.PointSets().Where(s => s.All(q => !q.IsImplicit)))
+        {
+            int[] at = [.. Enumerable.Range(0, 12).OrderBy(_ => random.Next()).Take(5)];
+            var xyz = new double[36];
+            for (int i = 0; i < xyz.Length; i++)
+                xyz[i] = random.Next(-9, 9);
+            for (int k = 0; k < 5; k++)
+                p[k].P0.CopyTo(xyz, 3 * at[k]);
+            Assert.Equal(-ExactOracle.Orient(p[0], p[1], p[2], p[3]), Predicates.Orient3D(xyz, at[0], at[1], at[2], at[3]));
+            Assert.Equal(-ExactOracle.InSphere(p[0], p[1], p[2], p[3], p[4]), Predicates.InCircumsphere(xyz, at[0], at[1], at[2], at[3], at[4]));
+        }
+    }
+
+    // By index, a sign the filter is certain of stands for any finite coordinates; what it leaves
+    // undecided goes through the protocol and its range check.
+    [Theory]
+    [InlineData(1e31, false)]
+    [InlineData(double.NaN, true)]
+    [InlineData(double.PositiveInfinity, true)]
+    public void ByIndex_OnlyUndecidedCasesCheckTheRange(double far, bool refused)
+    {
+        double[] v = [far, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0];
+        if (refused)
+            Assert.Throws<ArgumentOutOfRangeException>(() => Predicates.Orient3D(v, 0, 1, 2, 3));
+        else
+            Assert.Equal(-1, Predicates.Orient3D(v, 0, 1, 2, 3));
+        // Coplanar: undecided, so out-of-range coordinates are refused.
+        double[] flat = [far, 0, 0, 0, 1, 0, 1, 1, 0, 0, 0, 0];
+        Assert.Throws<ArgumentOutOfRangeException>(() => Predicates.Orient3D(flat, 0, 1, 2, 3));
+        Predicates.Initialize();
+    }
+
     [Theory]
     [InlineData(1e31)]
     [InlineData(-2e30)]

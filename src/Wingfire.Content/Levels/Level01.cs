@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Content.Missions;
+using Wingfire.Content.Models;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Scenes;
@@ -36,6 +37,7 @@ public sealed class Level01 : ISceneDefinition
         var height = site.Height;
         TargetRange.Place(height, (0, 120, 180), (-140, 60, 90), (150, 20, 270), (-60, -180, 20), (220, -160, 300), (40, 300, 200));
         LevelKit.Battle(scene, "Valley Battle", Relief.BattleCentre, height);
+        Breakables.Huts(height, (20, -250, 15), (265, -250, -30), (30, -470, 80), (270, -480, 40));
         ValleySkies.Add(scene);
 
         AntiAir.Squad("Enemy Flak", Tags.enemies,

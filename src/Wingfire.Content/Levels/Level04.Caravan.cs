@@ -26,9 +26,8 @@ public sealed partial class Level04
     private static readonly Material Tent = new("Outpost tent", Color.FromHex("#6f6a58"));
     private static readonly Color ProgressColor = Color.FromHex("#7ed37a");
 
-    /// <summary>The caravan's squads and its mission, as the level built them.</summary>
-    public sealed record Caravan(CaravanMission Mission, GroundUnitsBehavior Lead, GroundUnitsBehavior Soldiers,
-        GroundUnitsBehavior Tanks, IReadOnlyList<CaravanCheckpoint> Checkpoints);
+    /// <summary>The caravan's escort squads, which the enemy bombers go for.</summary>
+    public sealed record Caravan(GroundUnitsBehavior Soldiers, GroundUnitsBehavior Tanks);
 
     private static Caravan AddCaravan(LevelSite site)
     {
@@ -72,7 +71,7 @@ public sealed partial class Level04
         ui.TaskLine.Text = "Protect the caravan";
         for (int i = 0; i < Stops.Length; i++)
             mission.caravanCheckpoints.Add(Outpost(i));
-        return new Caravan(mission, lead, soldiers, tanks, mission.caravanCheckpoints);
+        return new Caravan(soldiers, tanks);
     }
 
     /// <summary>
@@ -81,13 +80,15 @@ public sealed partial class Level04
     /// </summary>
     private static CaravanCheckpoint Outpost(int index)
     {
-        var root = new GameObject("Caravan Stop " + index);
+        // A low slab round the truck's slot on the invisible-wall layer: rounds and aircraft pass through it,
+        // and it stands in no line of fire over the stop.
+        var root = new GameObject("Caravan Stop " + index) { Layer = LayerList.invisWall };
         root.Transform.Position = OnFloor(Stops[index]);
         root.Transform.Rotation = Rotation.Euler(0, ArrivalHeading(index), 0);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0, 4, 0);
-        trigger.Size = new Vector3(24, 8, 24);
+        trigger.Center = new Vector3(0, 0.2f, 0);
+        trigger.Size = new Vector3(10, 2.4f, 10);
         // A trigger meets only moving bodies; the truck's collider is not one, so the stop carries the body.
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

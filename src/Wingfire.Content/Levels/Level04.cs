@@ -11,7 +11,8 @@ namespace Wingfire.Content;
 /// "Level 0 4", the caravan: a supply truck with its escort drives along a canyon road through four enemy stops;
 /// at each the defenders wake as the truck arrives and the caravan moves on once they are spent (the second stop
 /// also on a timer), while ambushes wait on the road between. Enemy fighters and bombers hunt the caravan and
-/// the player, allied fighters fly escort, and flak guards the last stops. Clearing the last stop wins.
+/// the player, allied fighters fly escort; enemy flak guards the last stops and allied flak the depot the
+/// caravan leaves. Clearing the last stop wins.
 /// </summary>
 public sealed partial class Level04 : ISceneDefinition
 {
@@ -37,6 +38,8 @@ public sealed partial class Level04 : ISceneDefinition
         AntiAir.Squad("Canyon Flak", Tags.enemies,
             LevelKit.OnGround(height, 150, 110), LevelKit.OnGround(height, 260, 20), LevelKit.OnGround(height, 470, 230));
         AntiAir.Emplacement("Mesa Gun", LevelKit.OnGround(height, -60, -90), site.Player);
+        // The depot the caravan sets out from keeps its own guns against the enemy's aircraft.
+        AntiAir.Squad("Depot Flak", Tags.allies, LevelKit.OnGround(height, -575, -400), LevelKit.OnGround(height, -500, -470));
 
         AirWing.Squad(scene, new AirWing.Plan("Enemy Fighters", Tags.enemies, AirUnitTemplates.Fighter(false),
             Max: 2, Total: 8, Pause: 25, [new(700, 260, 600), new(800, 240, -200)],

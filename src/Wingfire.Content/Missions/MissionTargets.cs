@@ -24,10 +24,10 @@ public static class MissionTargets
     {
         var target = Root(name, ground, heading, new Vector3(10, 8, 10), health: 160);
         var t = target.Transform;
-        Parts.Add(t, "House", Parts.Box, Palette.Concrete, new Vector3(0, 2, 0), new Vector3(8, 4, 6));
-        Parts.Add(t, "Mast", Parts.Cylinder, Palette.Metal, new Vector3(0, 6, 0), new Vector3(0.6f, 4, 0.6f));
-        Parts.Add(t, "Dish", Parts.Cylinder, Palette.Trim, new Vector3(0, 8.4f, 0), new Vector3(5, 0.4f, 5), new Vector3(60, 0, 0));
-        Parts.Add(t, "Stripe", Parts.Box, Palette.Warning, new Vector3(0, 4.1f, 0), new Vector3(8.1f, 0.3f, 6.1f));
+        Breakables.Add(t, "House", Parts.Box, Palette.Concrete, new Vector3(0, 2, 0), new Vector3(8, 4, 6), breakPoints: 12);
+        Breakables.Add(t, "Mast", Parts.Cylinder, Palette.Metal, new Vector3(0, 6, 0), new Vector3(0.6f, 4, 0.6f), breakPoints: 4);
+        Breakables.Add(t, "Dish", Parts.Cylinder, Palette.Trim, new Vector3(0, 8.4f, 0), new Vector3(5, 0.4f, 5), new Vector3(60, 0, 0), breakPoints: 6);
+        Breakables.Add(t, "Stripe", Parts.Box, Palette.Warning, new Vector3(0, 4.1f, 0), new Vector3(8.1f, 0.3f, 6.1f), breakPoints: 4);
         return target;
     }
 
@@ -37,8 +37,8 @@ public static class MissionTargets
         var target = Root(name, ground, heading, new Vector3(22, 7, 10), health: 220);
         var t = target.Transform;
         for (int i = -1; i <= 1; i++)
-            Parts.Add(t, "Tank " + (i + 2), Parts.Cylinder, Palette.Metal, new Vector3(7 * i, 3, 0), new Vector3(6, 6, 6));
-        Parts.Add(t, "Pump House", Parts.Box, Palette.Brick, new Vector3(0, 1.5f, 6), new Vector3(5, 3, 3));
+            Breakables.Add(t, "Tank " + (i + 2), Parts.Cylinder, Palette.Metal, new Vector3(7 * i, 3, 0), new Vector3(6, 6, 6), breakPoints: 10);
+        Breakables.Add(t, "Pump House", Parts.Box, Palette.Brick, new Vector3(0, 1.5f, 6), new Vector3(5, 3, 3), breakPoints: 6);
         Parts.Add(t, "Pipe", Parts.Box, Palette.Warning, new Vector3(0, 1, 3.5f), new Vector3(18, 0.5f, 0.5f));
         return target;
     }
@@ -80,9 +80,9 @@ public static class MissionTargets
                 Parts.Add(t, "Stack", Parts.Cylinder, Palette.Tyre, new Vector3(0, 3.6f, 5), new Vector3(0.8f, 1.4f, 0.8f));
             }
             else if (body == Tanker)
-                Parts.Add(t, "Tank", Parts.Cylinder, body, new Vector3(0, 2, 0), new Vector3(2.8f, carLength - 1.5f, 2.8f), new Vector3(90, 0, 0));
+                Breakables.Add(t, "Tank", Parts.Cylinder, body, new Vector3(0, 2, 0), new Vector3(2.8f, carLength - 1.5f, 2.8f), new Vector3(90, 0, 0), breakPoints: 8);
             else
-                Parts.Add(t, "Box", Parts.Box, body, new Vector3(0, 2.1f, 0), new Vector3(3.2f, 2.8f, carLength - 1));
+                Breakables.Add(t, "Box", Parts.Box, body, new Vector3(0, 2.1f, 0), new Vector3(3.2f, 2.8f, carLength - 1), breakPoints: 8);
             train.Add(car);
         }
         return train;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Shardwork.Examples;
 using Wingfire.Content.Components;
 using Wingfire.Content.Effects;
 using Wingfire.Content.Interface;
 using Wingfire.Content.Models;
 using Wingfire.Engine.Audio;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Maths;
 using Wingfire.Engine.Physics.Components;
@@ -39,6 +41,11 @@ public static class PlaygroundScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 11f, -15f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 3f), Vector3.UnitY);
+        // Off, since it locks the cursor that the stick needs; switched on in the F1 panel to fly round the crates.
+        var freeFlight = camera.AddComponent<CameraController>();
+        freeFlight.moveSpeed = 8f;
+        freeFlight.rotateSpeed = 60f;
+        freeFlight.Enabled = false;
 
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, GroundTop - 0.5f, 0f);
@@ -47,6 +54,7 @@ public static class PlaygroundScene
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Playground grass", Palette.Grass);
         ground.AddComponent<BoxCollider>().Size = Vector3.One;
         Airfield.Runway(new Vector3(0f, 0.01f, 0f), 22f);
+        Breakables.Crates(KeyCode.B, new Vector3(-6f, 0.8f, 3f), new Vector3(-8f, 0.8f, 0f), new Vector3(6f, 0.8f, 4f));
 
         var marker = Aircraft.Fighter(new Vector3(4f, 0f, 0f), 0f, Palette.Crimson);
         marker.Name = "Marker";

@@ -39,8 +39,7 @@ public static partial class PointComputation
     {
         if (KernelCounters.Enabled)
             KernelCounters.Orient++;
-        ReadOnlySpan<double> pa = xyz.Slice(3 * a, 3), pb = xyz.Slice(3 * b, 3), pc = xyz.Slice(3 * c, 3), pd = xyz.Slice(3 * d, 3);
-        return FromLibrarySign(Predicates.Orient3D(pa[0], pa[1], pa[2], pb[0], pb[1], pb[2], pc[0], pc[1], pc[2], pd[0], pd[1], pd[2]));
+        return FromLibrarySign(Predicates.Orient3D(xyz, a, b, c, d));
     }
 
     /// <summary>
@@ -52,10 +51,7 @@ public static partial class PointComputation
     {
         if (KernelCounters.Enabled)
             KernelCounters.InCircumsphere++;
-        ReadOnlySpan<double> pa = xyz.Slice(3 * a, 3), pb = xyz.Slice(3 * b, 3), pc = xyz.Slice(3 * c, 3),
-            pd = xyz.Slice(3 * d, 3), pp = xyz.Slice(3 * p, 3);
-        return FromLibrarySign(Predicates.InCircumsphere(pa[0], pa[1], pa[2], pb[0], pb[1], pb[2], pc[0], pc[1], pc[2],
-            pd[0], pd[1], pd[2], pp[0], pp[1], pp[2]));
+        return FromLibrarySign(Predicates.InCircumsphere(xyz, a, b, c, d, p));
     }
 
     /// <summary>

@@ -39,8 +39,8 @@ public abstract partial class EntityBehavior
     }
 
     /// <summary>
-    /// A soldier's or tank's death: it leaves the squad and the enemy squads' target lists, and a kill by the
-    /// player raises <see cref="playerKillUnit"/>.
+    /// A soldier's, tank's or aircraft's death: it leaves the squad and the enemy squads' target lists, and a
+    /// kill by the player raises <see cref="playerKillUnit"/>.
     /// </summary>
     public void UnitDeath(NewEntity unit, bool player)
     {

@@ -10,7 +10,7 @@ namespace Wingfire.Game;
 /// enemy squads as attack targets, hands out move and attack targets and learns of their deaths.
 /// </summary>
 /// <remarks>
-/// Entries whose objects no longer exist (aircraft and turrets never report their death) stay in the lists, so
+/// Entries whose objects no longer exist (turrets never report their death) stay in the lists, so
 /// the top-up keeps counting them, but no search or order ever picks or moves them.
 /// </remarks>
 public abstract partial class EntityBehavior : Component
