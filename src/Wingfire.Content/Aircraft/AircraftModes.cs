@@ -23,6 +23,7 @@ public static class AircraftModes
     public const float AutopilotTurnRate = 60;
 
     private static readonly Color CrosshairColor = Color.FromHex("#f4f1e8").WithAlpha(0.85f);
+    private static readonly Color CrosshairRimColor = Color.FromHex("#10141c").WithAlpha(0.7f);
     private static readonly Color ModeButtonColor = Color.FromHex("#2f6f8f").WithAlpha(0.9f);
 
     /// <summary>
@@ -42,7 +43,8 @@ public static class AircraftModes
         var turret = root.AddComponent<TurretControll>();
         turret.cam = camera.GameObject;
         turret.rotateModifer = 0.15f;
-        turret.maxAngleDown = 90;
+        // As far down as the turret goes: the circuit flies 175 to 200 over the ground.
+        turret.maxAngleDown = 120;
         root.AddComponent<TurretInput>().screenSpaceInput = 0.5f;
 
         var autopilot = root.AddComponent<AutoPilot>();
@@ -87,6 +89,9 @@ public static class AircraftModes
         setup.turretgunpoint = Point(root, "Turret Muzzle", new Vector3(0, 1.1f, 0.9f));
         setup.turretSecondWeaponGunpoint1 = Point(root, "Rocket Rail L", new Vector3(-1.5f, -0.5f, 0.3f));
         setup.turretSecondWeaponGunpoint2 = Point(root, "Rocket Rail R", new Vector3(1.5f, -0.5f, 0.3f));
+        // The mounted rockets hang under the rails, outside the model: hidden with it while the aircraft is dead.
+        player.objectInactiveOnDeath.Add(setup.turretSecondWeaponGunpoint1.GameObject);
+        player.objectInactiveOnDeath.Add(setup.turretSecondWeaponGunpoint2.GameObject);
         return mode;
     }
 
@@ -95,6 +100,9 @@ public static class AircraftModes
     {
         var ring = Ui.Image("Turret Crosshair", hud.Controls.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(56), CrosshairColor, Ui.RingSprite);
         ring.RaycastTarget = false;
+        // A dark rim round the pale ring keeps it in sight over snow and bright sky.
+        var rim = Ui.Image("Crosshair Rim", ring.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(64), CrosshairRimColor, Ui.RingSprite);
+        rim.RaycastTarget = false;
         var dot = Ui.Image("Crosshair Dot", ring.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8), CrosshairColor, Ui.Disc);
         dot.RaycastTarget = false;
         var hint = Ui.Label("Aim Hint", ring.Transform, new Vector2(0.5f), new Vector2(0, -60), new Vector2(360, 30),

@@ -56,6 +56,8 @@ public static class PlayerAircraft
         player.smokes.Add(Point(root, "Smoke Point", new Vector3(0, 0.3f, -1.5f)));
         player.fires.Add(Point(root, "Fire Point L", new Vector3(-1.6f, 0.1f, 0)));
         player.fires.Add(Point(root, "Fire Point R", new Vector3(1.6f, 0.1f, 0)));
+        // A wreck leaves no smoke or fire hanging where it went down; the respawn's full hull clears them.
+        player.objectInactiveOnDeath.AddRange(player.smokes.Concat(player.fires).Select(point => point.GameObject));
         player.playerRespawnPositions.AddRange(respawnPoints);
         hud.WireTo(player);
 

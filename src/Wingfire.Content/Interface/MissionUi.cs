@@ -23,10 +23,8 @@ public sealed class MissionUi
     public static readonly Sprite WinSprite = Sprite.FromShape("Victory", SpriteShape.RoundedRectangle);
     public static readonly Sprite LoseSprite = Sprite.FromShape("Defeat", SpriteShape.Rectangle);
 
-    /// <summary>Star thresholds of every level's result panel.</summary>
-    public static readonly int[] StarScores = [1500, 3000, 4500];
-
-    public MissionUi(bool lastMission)
+    /// <param name="starScores">The score each of the result panel's stars needs, lowest first (<see cref="StarScores"/>).</param>
+    public MissionUi(bool lastMission, IReadOnlyList<int> starScores)
     {
         Canvas = Ui.Canvas("Mission UI");
         Canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -62,7 +60,7 @@ public sealed class MissionUi
 
         End = new GameObject("Level End").AddComponent<LevelEnd>();
         Pause = PausePanel.Build(root, End);
-        Panel = BuildResultPanel(root, lastMission);
+        Panel = BuildResultPanel(root, lastMission, starScores);
         DeveloperButtons.CompleteLevel(root);
     }
 
@@ -103,16 +101,16 @@ public sealed class MissionUi
         return bar;
     }
 
-    private EndLevelPanel BuildResultPanel(Transform root, bool lastMission)
+    private EndLevelPanel BuildResultPanel(Transform root, bool lastMission, IReadOnlyList<int> starScores)
     {
         var frame = Ui.Image("Result Panel", root, Middle, Vector2.Zero, new Vector2(560, 460), ResultColor, Ui.Rounded);
         var panel = frame.GameObject.AddComponent<EndLevelPanel>();
         var label = Ui.Image("Win Or Lose", frame.Transform, Middle, new Vector2(0, 190), new Vector2(300, 56), Gold, WinSprite);
         Ui.Label("Caption", label.Transform, Middle, Vector2.Zero, new Vector2(300, 56), "Mission result", 30f, color: Ui.PanelColor);
-        for (int i = 0; i < StarScores.Length; i++)
+        for (int i = 0; i < starScores.Count; i++)
         {
             panel._stars.Add(Ui.Image("Star " + (i + 1), frame.Transform, Middle, new Vector2(-80 + 80 * i, 120), new Vector2(56, 56), Gold, Star));
-            panel._starScore.Add(StarScores[i]);
+            panel._starScore.Add(starScores[i]);
         }
         panel._mainText = Ui.Label("Result Text", frame.Transform, Middle, new Vector2(0, 10), new Vector2(480, 150), "", 22f);
         Ui.Label("Score Caption", frame.Transform, Middle, new Vector2(-120, -90), new Vector2(120, 32), "Score", 22f);

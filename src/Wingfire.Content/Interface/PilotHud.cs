@@ -36,8 +36,10 @@ public sealed partial class PilotHud
     /// <summary>The lit segments of the high-health icon.</summary>
     public static readonly Color HighHealthColor = new(0.36f, 0.9f, 0.46f);
 
-    // The disc is dark and see-through so the ground stays readable beneath it.
-    private static readonly Color StickColor = new(0.16f, 0.2f, 0.28f, 0.38f);
+    // The disc is dark and see-through so the ground stays readable beneath it; a dark rim outlines it and the
+    // labels sit on dark backings, so that both still read over snow and pale skies.
+    private static readonly Color StickColor = new(0.16f, 0.2f, 0.28f, 0.5f);
+    private static readonly Color OutlineColor = new(0.06f, 0.08f, 0.12f, 0.8f);
     private static readonly Color StickRingColor = new(1f, 1f, 1f, 0.55f);
     private static readonly Color RepairColor = new(0.2f, 0.68f, 0.42f, 0.92f);
     // The hit feedback sets only the alpha.
@@ -152,6 +154,7 @@ public sealed partial class PilotHud
     {
         var size = new Vector2(220, 220);
         var background = Shape("Stick", Controls.Transform, BottomLeft, new Vector2(180, 170), size, StickColor, Ui.Disc, catchesPointers: true);
+        Shape("Stick Rim", background.Transform, Middle, Vector2.Zero, size + new Vector2(12), OutlineColor, Ui.RingSprite, catchesPointers: false);
         Shape("Stick Ring", background.Transform, Middle, Vector2.Zero, size, StickRingColor, Ui.RingSprite, catchesPointers: false);
         var handle = Shape("Stick Handle", background.Transform, Middle, Vector2.Zero, new Vector2(96, 96), StickHandleColor, Ui.Disc, catchesPointers: false);
 
@@ -179,6 +182,7 @@ public sealed partial class PilotHud
         cooldown.FillClockwise = true;
         cooldown.FillAmount = 0; // ready: nothing covered until the first repair
 
+        Shape("Repair Label Backing", t, Middle, new Vector2(0, -72), new Vector2(104, 28), OutlineColor, Ui.Rounded, catchesPointers: false);
         Ui.Label("Repair Label", t, Middle, new Vector2(0, -72), new Vector2(140, 26), "REPAIR", 18);
         return (button, cooldown);
     }

@@ -43,6 +43,8 @@ public sealed class Level02 : ISceneDefinition
             LevelKit.OnGround(height, 600, -280), LevelKit.OnGround(height, 520, -390));
         AntiAir.Emplacement("Ridge Gun", LevelKit.OnGround(height, 60, 420), site.Player);
         AntiAir.Emplacement("Pass Gun", LevelKit.OnGround(height, 120, -560), site.Player);
+        // Over the middle, where every way between the targets crosses.
+        AntiAir.Emplacement("Hill Gun", LevelKit.OnGround(height, -60, 40), site.Player);
 
         var mission = new GameObject("Mission").AddComponent<ObjectDestroyMission>();
         mission._timeLimit = 360;

@@ -25,6 +25,9 @@ public static class LevelKit
     /// <summary>Half the side of the walled square.</summary>
     public const float WallDistance = 1100;
 
+    /// <summary>Height of the point the border turns a straying aircraft back toward: that of the respawn points.</summary>
+    public const float BorderHeight = 170;
+
     private static readonly ConcurrentDictionary<LevelLook, Lazy<Mesh>> Terrains = new();
 
     /// <summary>The ground of <paramref name="look"/>, built once for the application.</summary>
@@ -75,7 +78,7 @@ public static class LevelKit
 
         var weapons = LevelWeapons.Add(player, view);
         AircraftModes.Add(player, hud, camera, weapons, circuit ?? AutopilotCircuit);
-        var mission = new MissionUi(lastMission);
+        var mission = new MissionUi(lastMission, StarScores.For(scene.Name));
         DeveloperTools.Add();
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }
@@ -105,11 +108,13 @@ public static class LevelKit
     private static LevelBorder Border()
     {
         var border = new GameObject("Level Border").AddComponent<LevelBorder>();
+        // At flying height: the turn back aims at the border's point, and one on the ground dives the aircraft in.
+        border.Transform.Position = new Vector3(0, BorderHeight, 0);
         border.maxDistance = 900;
         border.distanceFromSignale = 750;
         border.rotateSpeed = 2;
         var marker = new GameObject("Border Marker", border.Transform);
-        marker.Transform.LocalPosition = new Vector3(0, 40, 0);
+        marker.Transform.Position = new Vector3(0, 40, 0);
         marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(6, 80);
         border.signalMat = marker.AddComponent<MeshRenderer>();
         border.signalMat.SharedMaterial = new Material("Border Marker", Color.White, unlit: true);

@@ -16,7 +16,13 @@ namespace Wingfire.Content.Missions;
 public static class AntiAir
 {
     /// <summary>Reach of the guns: they open up as the aircraft comes over the field.</summary>
-    public const float Range = 230;
+    public const float Range = 300;
+
+    /// <summary>Units a flak round covers each physics step: across the guns' reach in about half a second.</summary>
+    public const float RoundSpeed = 9;
+
+    /// <summary>Degrees the guns' shots scatter round the point where they would meet the aircraft.</summary>
+    public const float Spread = 1.5f;
 
     private static readonly Material Base = new("Flak base", Color.FromHex("#5b5f52"));
     private static readonly Material Barrel = new("Flak barrel", Color.FromHex("#2e3033"));
@@ -62,6 +68,7 @@ public static class AntiAir
         turret.attackDistance = Range;
         turret.rotateSpeed = 3;
         turret.scorePoint = 4;
+        turret.aimSpread = Spread;
         turret.weapon = gun;
         turret._player = player.GameObject;
         return turret;
@@ -73,6 +80,7 @@ public static class AntiAir
         root.Layer = LayerList.entity;
         var turret = root.AddComponent<NewTurret>();
         turret.scorePoint = 2;
+        turret.aimSpread = Spread;
         turret.weapon = Model(root.Transform, colours);
         return turret;
     }
@@ -101,9 +109,9 @@ public static class AntiAir
         gun.gunpoint = muzzle;
         gun.bullet = Munitions.Round;
         gun.bulletType = BulletType.defaultBullet;
-        gun.damage = 2;
+        gun.damage = 8;
         gun.cooldownTime = 0.6f;
-        gun.bulletSpeed = 7;
+        gun.bulletSpeed = RoundSpeed;
         gun.setExplosionRange = true;
         gun.explosionRange = 2.5f;
         return gun;

@@ -42,10 +42,12 @@ public static partial class GroundBattle
         Cover(field.Transform);
         Trees(field.Transform, origin, relief);
 
-        var alliedSoldiers = Squad("Allied Soldiers", Tags.allies, field.Transform, UnitTemplates.Soldier(true), UnitConfigs.Soldier, -1, max: 14, total: 60, pause: 3);
-        var alliedTanks = Squad("Allied Tanks", Tags.allies, field.Transform, UnitTemplates.Tank(true), UnitConfigs.Tank, -1, max: 4, total: 12, pause: 12);
-        var enemySoldiers = Squad("Enemy Soldiers", Tags.enemies, field.Transform, UnitTemplates.Soldier(false), UnitConfigs.Soldier, 1, max: 16, total: 70, pause: 3);
-        var enemyTanks = Squad("Enemy Tanks", Tags.enemies, field.Transform, UnitTemplates.Tank(false), UnitConfigs.Tank, 1, max: 5, total: 14, pause: 12);
+        // The enemy fields a little more infantry, so that left alone the battle holds or slowly turns against
+        // the allies (within about a hundred points in ten minutes), and the player's kills decide it.
+        var alliedSoldiers = Squad("Allied Soldiers", Tags.allies, field.Transform, UnitTemplates.Soldier(true), UnitConfigs.Soldier, -1, max: 8, pause: 6);
+        var alliedTanks = Squad("Allied Tanks", Tags.allies, field.Transform, UnitTemplates.Tank(true), UnitConfigs.Tank, -1, max: 2, pause: 20);
+        var enemySoldiers = Squad("Enemy Soldiers", Tags.enemies, field.Transform, UnitTemplates.Soldier(false), UnitConfigs.Soldier, 1, max: 10, pause: 6);
+        var enemyTanks = Squad("Enemy Tanks", Tags.enemies, field.Transform, UnitTemplates.Tank(false), UnitConfigs.Tank, 1, max: 2, pause: 20);
 
         var mission = new GameObject("Battle Ground Mission", field.Transform).AddComponent<BattleGroundMission>();
         mission.alliesBehaviors.AddRange([alliedSoldiers, alliedTanks]);
@@ -57,14 +59,16 @@ public static partial class GroundBattle
 
     /// <summary>A ground squad at one end of the field (<paramref name="end"/> −1 south, +1 north) that advances to the other.</summary>
     private static GroundUnitsBehavior Squad(string name, string tag, Transform field, NewEntity template, EntityConfig config,
-        int end, int max, int total, float pause)
+        int end, int max, float pause)
     {
         var squad = new GameObject(name, field) { Tag = tag }.AddComponent<GroundUnitsBehavior>();
         squad.Transform.LocalPosition = new Vector3(0, 0, end * 100);
         squad.unitPrefab = template;
         squad.unitConfig = config;
         squad.maxUnitsCount = max;
-        squad.totalUnitsCount = total;
+        // Neither side runs dry: the battle holds while the player is away, and the goals that count the
+        // enemy's units stay reachable however long the level has run.
+        squad.infinitySpawn = true;
         squad.respawnSoldierCooldownTime = pause;
         squad.multipleSpawnOnStart = true;
         squad.spawnMaxCountUnitOnStart = false;

@@ -6,8 +6,8 @@ namespace Wingfire.Game;
 
 /// <summary>
 /// A stand-alone turret placed in a scene outside any squad: it sets itself up, fires at the player's aircraft
-/// whenever that is active and in range (its hits count as the player's), and turns toward what it aims at by
-/// its turn rate each frame, not scaled by time.
+/// whenever that is active and in range, aiming ahead of it (<see cref="NewEntity.LeadPoint"/>; its hits count
+/// as the player's), and turns toward what it aims at by its turn rate each frame, not scaled by time.
 /// </summary>
 public class TurretEntity : NewEntity
 {
@@ -22,11 +22,12 @@ public class TurretEntity : NewEntity
 
     protected override void OnFrame()
     {
-        if (isAttack && attackTarget.Exists() && attackTarget!.ActiveInHierarchy
-            && Vector3.Distance(Transform.Position, attackTarget.Transform.Position) <= attackDistance)
+        bool seen = isAttack && attackTarget.Exists() && attackTarget!.ActiveInHierarchy;
+        if (seen) SightTarget(attackTarget!);
+        if (seen && Vector3.Distance(Transform.Position, attackTarget!.Transform.Position) <= attackDistance)
         {
             lookTarget = attackTarget;
-            weapon!.Shoot(attackTarget.Transform.Position, true);
+            weapon!.Shoot(LeadPoint(attackTarget), true);
         }
         if (!lookTarget.Exists())
         {

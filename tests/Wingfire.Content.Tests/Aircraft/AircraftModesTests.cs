@@ -136,6 +136,7 @@ public class AircraftModesTests : IDisposable
     public void TheAutopilotFliesTheWholeCircuitWithinAUnitOfEveryCheckpoint(int seed, int pilotFrames)
     {
         Open(seed);
+        One<Player>().GodMode(); // the flak would cut the circuit short
         var autopilot = One<AutoPilot>();
         Assert.Equal(Level01.AutopilotCircuit, autopilot.checkpoints.Select(c => c.Position));
         _runtime!.RunFrames(pilotFrames); // past the spawn protection, somewhere on the pilot's way

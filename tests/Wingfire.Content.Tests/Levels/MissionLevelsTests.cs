@@ -232,10 +232,13 @@ public sealed class MissionLevelsTests : IDisposable
         var soldiers = squads.Single(s => s.Name == "Enemy Soldiers");
         var tanks = squads.Single(s => s.Name == "Enemy Tanks");
 
-        for (int i = 0; i < Level05.SoldierKills; i++) soldiers.UnitDeath(soldiers.GetUnitsList()[0], player: true);
+        // Each report of the player's kill counts, whichever unit it names.
+        var soldier = soldiers.GetUnitsList()[0];
+        for (int i = 0; i < Level05.SoldierKills; i++) soldiers.UnitDeath(soldier, player: true);
         _runtime.RunFrames(2);
         Assert.Equal(2, mission.CheckpointIndex);
-        for (int i = 0; i < Level05.TankKills; i++) tanks.UnitDeath(tanks.GetUnitsList()[0], player: true);
+        var tank = tanks.GetUnitsList()[0];
+        for (int i = 0; i < Level05.TankKills; i++) tanks.UnitDeath(tank, player: true);
         _runtime.RunFrames(2);
 
         Assert.Equal(("", "0", "0"), Result());

@@ -59,14 +59,16 @@ public class GroundBattleTests : IDisposable
     {
         var soldier = _forces!.AlliedSoldiers.GetUnitsList()[0];
         var start = soldier.Transform.Position;
+        var firstWave = _forces.AlliedSoldiers.GetUnitsList().Concat(_forces.EnemySoldiers.GetUnitsList()).ToList();
         Assert.Equal(_forces.GroundHeight, start.Y, 0.01f);
 
         _runtime.RunFrames(2500);
 
         Assert.Empty(_log.Messages(LogLevel.Error));
         Assert.True(!soldier.Exists() || Vector3.Distance(start, soldier.Transform.Position) > 10);
-        // Units have died on both sides and been replaced from the budgets.
-        Assert.True(_forces.AlliedSoldiers.GetTotalUnitCountStatus() < 60 - 14 || _forces.EnemySoldiers.GetTotalUnitCountStatus() < 70 - 16);
+        // Units of the first wave have died and the squads have replaced them.
+        Assert.Contains(firstWave, u => !u.Exists());
+        Assert.Contains(_forces.AlliedSoldiers.GetUnitsList().Concat(_forces.EnemySoldiers.GetUnitsList()), u => !firstWave.Contains(u));
         Assert.NotEqual(0, BattleFieldScore.score);
     }
 }

@@ -94,9 +94,9 @@ public sealed class Armoury
     }
 
     /// <summary>A unit of a side on the damage layer with a box collider, initialised with its health.</summary>
-    public static TargetUnit Unit(string name, Vector3 at, string tag, float health = 100, int layer = 3)
+    public static TargetUnit Unit(string name, Vector3 at, string tag, float health = 100, int layer = 3, float size = 1)
     {
-        var unit = Wall(name, at, tag, layer).AddComponent<TargetUnit>();
+        var unit = Wall(name, at, tag, layer, size).AddComponent<TargetUnit>();
         unit.maxHealth = health;
         unit.Init(null);
         return unit;

@@ -5,7 +5,7 @@ namespace Wingfire.Game;
 
 /// <summary>
 /// An anti-air turret of a turret squad: fires at the nearest flying unit of the other side within its attack
-/// distance and does not turn. Its death only scores: it stays, keeps firing and scores again on every further hit.
+/// distance, aiming ahead of it (<see cref="NewEntity.LeadPoint"/>), and does not turn. Its death only scores: it stays, keeps firing and scores again on every further hit.
 /// </summary>
 public class NewTurret : NewEntity
 {
@@ -19,9 +19,9 @@ public class NewTurret : NewEntity
             attackTarget = Squad().GetNearAttackTarget(GameObject, true);
             if (!attackTarget.Exists()) return;
         }
-        var target = attackTarget!.Transform.Position;
-        if (Vector3.Distance(Transform.Position, target) <= attackDistance)
-            weapon!.Shoot(target, false);
+        SightTarget(attackTarget!);
+        if (Vector3.Distance(Transform.Position, attackTarget!.Transform.Position) <= attackDistance)
+            weapon!.Shoot(LeadPoint(attackTarget), false);
         else
             attackTarget = Squad().GetNearAttackTarget(GameObject, true);
     }

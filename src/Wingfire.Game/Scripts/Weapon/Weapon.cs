@@ -51,6 +51,9 @@ public abstract partial class Weapon : Component
     /// <summary>True while the weapon may not fire.</summary>
     public bool cooldown { get; protected set; }
 
+    /// <summary>Units a projectile covers in a second of play: <see cref="bulletSpeed"/> every physics step.</summary>
+    public float RoundSpeed => bulletSpeed / Time.FixedDeltaTime;
+
     /// <summary>Fires at a world point; <paramref name="player"/> marks the shot as the player's.</summary>
     public abstract void Shoot(Vector3 target, bool player);
 

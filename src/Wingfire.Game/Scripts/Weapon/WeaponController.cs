@@ -15,6 +15,9 @@ public class WeaponController : Component
 {
     private const float AimDistance = 1000;
     private const float SkyDistance = 100000;
+    // The aircraft's colliders the aim may look past, and how far inside one it looks on from.
+    private const int MaxOwnColliders = 8;
+    private const float OwnColliderSkin = 0.01f;
 
     /// <summary>The view camera's object: the aim ray starts at its position along its forward axis.</summary>
     internal GameObject? cam;
@@ -108,15 +111,28 @@ public class WeaponController : Component
     }
 
     /// <summary>
-    /// Where the camera looks: the first collider within reach, or, over empty sky or at the aircraft itself,
-    /// a point far along the view direction taken from the world origin.
+    /// Where the camera looks: the first collider within reach that is not part of the aircraft (its own object
+    /// or any object under it), or, over empty sky, a point far along the view direction taken from the world
+    /// origin. The gunner's camera looks down across the aircraft's own damage collider, so the ray looks on
+    /// past each of the aircraft's colliders it meets.
     /// </summary>
     private Vector3 AimPoint()
     {
         var view = (cam ?? throw new InvalidOperationException($"The fire control on \"{Name}\" has no camera to aim with.")).Transform;
         Vector3 forward = view.Forward;
-        if (Physics.Raycast(view.Position, forward, out var hit, AimDistance, Physics.AllLayers) && hit.GameObject != GameObject)
-            return hit.Point;
+        Vector3 from = view.Position;
+        float left = AimDistance;
+        for (int look = 0; look < MaxOwnColliders && left > 0; look++)
+        {
+            if (!Physics.Raycast(from, forward, out var hit, left, Physics.AllLayers)) break;
+            if (!IsOwn(hit.Collider.GameObject)) return hit.Point;
+            // A ray that starts inside a collider passes it over, so looking on from just inside goes past it.
+            float past = hit.Distance + OwnColliderSkin;
+            from += forward * past;
+            left -= past;
+        }
         return forward * SkyDistance;
     }
+
+    private bool IsOwn(GameObject hit) => hit.Transform.IsChildOf(Transform);
 }

@@ -60,17 +60,24 @@ public class WeaponControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheAimIsTheNearestColliderInReachUnlessThatIsTheAircraftItself()
+    public void TheAimLooksPastTheAircraftsOwnCollidersToTheNearestOtherInReach()
     {
+        // The aircraft's own box on its root and its damage box on a child, both across the camera's view.
         _aircraft.Root.AddComponent<Engine.Physics.Components.BoxCollider>();
+        var damage = new GameObject("Damage box", _aircraft.Root.Transform);
+        damage.Transform.LocalPosition = new Vector3(0, 0, 3);
+        damage.AddComponent<Engine.Physics.Components.BoxCollider>();
         Armoury.Wall("Beyond reach", new Vector3(50, 0, 1500));
         _engine.Step(); // the aircraft starts and respawns
         _controller.shoot = true;
 
-        Armoury.Wall("Rock", new Vector3(50, 0, 300));
         _aircraft.Root.Transform.Position = new Vector3(50, 0, 10);
         _engine.RunFrames(2); // a moved collider is seen where the next physics step put it
         Assert.Equal(new Vector3(0, 0, 100000), Round(_pilotGun.Shots[^1].Target));
+
+        Armoury.Wall("Rock", new Vector3(50, 0, 300));
+        _engine.RunFrames(2);
+        Assert.Equal(new Vector3(50, 0, 299.5f), Round(_pilotGun.Shots[^1].Target));
 
         _aircraft.Root.Transform.Position = new Vector3(0, 0, 10);
         _engine.RunFrames(2);
