@@ -347,7 +347,7 @@ public partial class ClippedVoronoi
 
     // The open segment a-b, whose ends are known to lie strictly on the two sides of the plane, and the
     // open triangle.
-    private static bool CrossesInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
+    internal static bool CrossesInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
     {
         Sign s0 = PointComputation.Orient(a, b, p0, p1);
         if (s0 == Sign.ZERO)
@@ -356,7 +356,7 @@ public partial class ClippedVoronoi
     }
 
     // The closed segment and the closed triangle; an end on the triangle's plane takes the general test.
-    private static bool CrossesTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
+    internal static bool CrossesTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
     {
         Sign sa = PointComputation.Orient(p0, p1, p2, a), sb = PointComputation.Orient(p0, p1, p2, b);
         if (sa == Sign.ZERO || sb == Sign.ZERO)
