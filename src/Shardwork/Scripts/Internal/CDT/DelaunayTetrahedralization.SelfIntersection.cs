@@ -39,18 +39,16 @@ public partial class DelaunayTetrahedralization
         var grid = new BoxGrid(boxes, all, sizes / n);
         foreach (var (i, j) in grid.OverlappingPairs())
         {
-            if (SurelyApart(merged, triangles, i, j))
-                continue;
-            if (EdgeThroughTriangle(merged, triangles, i, j) || EdgeThroughTriangle(merged, triangles, j, i)
-                || EdgesCross(merged, triangles, i, j))
+            if (TrianglesCross(merged, triangles, i, j))
                 return true;
         }
         return false;
     }
 
-    // A quick exact proof, by orientations on the fast path, that two triangles meet at most in corners
-    // or an edge they share, so that the crossing tests can be skipped; false when it finds none.
-    private static bool SurelyApart(List<Point3D> merged, List<int> triangles, int i, int j)
+    // Whether triangles i and j cross. The orientations take the predicates' fast way for explicit
+    // points; most pairs are settled by the sides of their corners, and only configurations in one
+    // plane go to the crossing predicates themselves.
+    private static bool TrianglesCross(List<Point3D> merged, List<int> triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
@@ -62,11 +60,14 @@ public partial class DelaunayTetrahedralization
             sideOfI[k] = I.IndexOf(J[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(merged[I[0]], merged[I[1]], merged[I[2]], merged[J[k]]);
         }
         if (OffPlaneButShared(I, J, sideOfJ) || OffPlaneButShared(J, I, sideOfI))
-            return true;
+            return false;
         bool coplanar = true;
         for (int k = 0; k < 3; k++)
             coplanar &= sideOfJ[k] == Sign.ZERO && sideOfI[k] == Sign.ZERO;
-        return coplanar && (EdgeLineSeparates(merged, I, J) || EdgeLineSeparates(merged, J, I));
+        if (coplanar && (EdgeLineSeparates(merged, I, J) || EdgeLineSeparates(merged, J, I)))
+            return false;
+        return EdgeThroughTriangle(merged, I, J, sideOfJ) || EdgeThroughTriangle(merged, J, I, sideOfI)
+            || EdgesCross(merged, I, J);
     }
 
     // Every corner of a that j's plane holds is a corner of b as well, and the others lie strictly on one
@@ -118,19 +119,28 @@ public partial class DelaunayTetrahedralization
         return false;
     }
 
-    // An open edge of triangle i meets an open edge of triangle j; the edge they share, if any, does not count.
-    private static bool EdgesCross(List<Point3D> merged, List<int> triangles, int i, int j)
+    // An open edge of triangle a meets an open edge of triangle b; an edge they share does not count.
+    private static bool EdgesCross(List<Point3D> merged, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
     {
-        for (int ci = 0; ci < 3; ci++)
+        for (int ka = 0; ka < 3; ka++)
         {
-            int a = triangles[3 * i + ci], b = triangles[3 * i + (ci + 1) % 3];
-            for (int cj = 0; cj < 3; cj++)
+            int a = A[ka], b = A[(ka + 1) % 3], ra = A[(ka + 2) % 3];
+            for (int kb = 0; kb < 3; kb++)
             {
-                int c = triangles[3 * j + cj], d = triangles[3 * j + (cj + 1) % 3];
+                int c = B[kb], d = B[(kb + 1) % 3], rb = B[(kb + 2) % 3];
                 if ((a == c && b == d) || (a == d && b == c))
                     continue;
+                if (a == c || a == d || b == c || b == d)
+                {
+                    // Edges from one corner meet beyond it only along one line: a point off that line
+                    // among the triangles' third corners shows they do not.
+                    int v = a == c || a == d ? a : b, x = v == a ? b : a, y = v == c ? d : c;
+                    if (PointComputation.Orient(merged[v], merged[x], merged[y], merged[ra]) != Sign.ZERO
+                        || PointComputation.Orient(merged[v], merged[x], merged[y], merged[rb]) != Sign.ZERO)
+                        continue;
+                }
                 // Segments that meet lie in one plane.
-                if (PointComputation.Orient(merged[a], merged[b], merged[c], merged[d]) != Sign.ZERO)
+                else if (PointComputation.Orient(merged[a], merged[b], merged[c], merged[d]) != Sign.ZERO)
                     continue;
                 if (OpenSegmentsMeet(merged[a], merged[b], merged[c], merged[d]))
                     return true;
@@ -145,13 +155,26 @@ public partial class DelaunayTetrahedralization
         PointComputation.SegmentCrossInnerSegment(a, b, c, d) == Sign.POSITIVE
         && PointComputation.SegmentCrossInnerSegment(c, d, a, b) == Sign.POSITIVE;
 
-    private static bool EdgeThroughTriangle(List<Point3D> merged, List<int> triangles, int i, int j)
+    // An open edge of triangle a passes through the open inside of triangle b; side holds a's corners'
+    // sides of b's plane. An edge that touches the plane at one end, or not at all, cannot; one that
+    // crosses it does when the three orientations against b's edges agree, as the predicate decides.
+    private static bool EdgeThroughTriangle(List<Point3D> merged, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
     {
-        Point3D c = merged[triangles[3 * j]], d = merged[triangles[3 * j + 1]], e = merged[triangles[3 * j + 2]];
-        for (int corner = 0; corner < 3; corner++)
+        Point3D c = merged[B[0]], d = merged[B[1]], e = merged[B[2]];
+        for (int k = 0; k < 3; k++)
         {
-            Point3D a = merged[triangles[3 * i + corner]], b = merged[triangles[3 * i + (corner + 1) % 3]];
-            if (PointComputation.InnerSegmentCrossInnerTriangle(a, b, c, d, e) == Sign.POSITIVE)
+            Sign sa = side[k], sb = side[(k + 1) % 3];
+            Point3D a = merged[A[k]], b = merged[A[(k + 1) % 3]];
+            if (sa == Sign.ZERO && sb == Sign.ZERO)
+            {
+                if (PointComputation.InnerSegmentCrossInnerTriangle(a, b, c, d, e) == Sign.POSITIVE)
+                    return true;
+                continue;
+            }
+            if (sa == Sign.ZERO || sb == Sign.ZERO || sa == sb)
+                continue;
+            Sign s1 = PointComputation.Orient(a, b, c, d);
+            if (s1 != Sign.ZERO && PointComputation.Orient(a, b, d, e) == s1 && PointComputation.Orient(a, b, e, c) == s1)
                 return true;
         }
         return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
 using Wingfire.Game.Tests.TestSupport;
 using static Wingfire.Game.Tests.TestSupport.OlderKit;
 
@@ -146,6 +147,27 @@ public class OlderGroundUnitsTests : IDisposable
         Assert.Equal(100, shots.Count);
         Assert.All(shots, s => Assert.True(Vector3.Distance(s.Target, foe.Transform.Position) < 1.5f));
         Assert.Equal([tank], EntityList.alliesTank);
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]   // arrival radius 0: the agent stops on the stand itself
+    [InlineData(3f, 1f, 0f)]   // the agent stops 3 short of a stand whose arrival radius is 0
+    [InlineData(2f, 6f, 80f)]  // a stand beyond the walkable area: the path ends at its edge, short of it
+    public void ATankArrivesWhereItsAgentComesToRest(float stoppingDistance, float movePointRange, float standZ)
+    {
+        Ground();
+        var (spawner, _) = TankSide(Tags.allies, new Vector3(-40, 0, 0), new Vector3(-10, 0, standZ));
+        spawner.tankPrefab!.GetComponent<NavigationAgent>()!.StoppingDistance = stoppingDistance;
+        spawner.tankPrefab.movePointRange = movePointRange;
+
+        _engine.RunSeconds(20);
+
+        var tank = Assert.Single(spawner.tankOnCurrentBattleGround);
+        Assert.True(tank.tankOnBattleground);
+        var at = tank.Transform.Position;
+        _engine.RunSeconds(1);
+        Assert.Equal(at, tank.Transform.Position);
         Assert.Empty(_engine.Errors);
     }
 

@@ -1,0 +1,79 @@
+using System.Reflection;
+using Shardwork.Internal;
+using Shardwork.Internal.CDT;
+
+namespace Shardwork.Tests.Internal.CDT;
+
+public class SelfIntersectionTests
+{
+    private static readonly MethodInfo TrianglesCross = typeof(DelaunayTetrahedralization)
+        .GetMethod("TrianglesCross", BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    public SelfIntersectionTests() => PointComputation.Init();
+
+    // The check settles most pairs by quick orientations; it must give the crossing predicates' own
+    // verdict: an open edge of either triangle through the other's open inside or through one of its
+    // open edges. Corners on a small grid make shared corners and edges, coplanar pairs, edges through
+    // corners and along edges common.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    public void QuickVerdict_IsThePredicatesVerdict(int seed, int grid)
+    {
+        var random = new Random(seed);
+        var points = new List<Point3D>();
+        for (int x = 0; x <= grid; x++)
+            for (int y = 0; y <= grid; y++)
+                for (int z = 0; z <= grid; z++)
+                    points.Add(new Point3D(x, y, z));
+        int crossing = 0;
+        for (int n = 0; n < 20000; n++)
+        {
+            // Triangle j reuses one or two of i's corners now and then, as neighbours in a mesh do.
+            int[] t = new int[6];
+            for (int k = 0; k < 6; k++)
+                t[k] = random.Next(points.Count);
+            int share = random.Next(3);
+            for (int k = 0; k < share; k++)
+                t[3 + k] = t[k];
+            if (t[0] == t[1] || t[1] == t[2] || t[0] == t[2] || t[3] == t[4] || t[4] == t[5] || t[3] == t[5])
+                continue;
+            if (IsFlat(points, t[0], t[1], t[2]) || IsFlat(points, t[3], t[4], t[5]))
+                continue;
+            var triangles = t.ToList();
+            bool expected = Reference(points, t);
+            crossing += expected ? 1 : 0;
+            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, triangles, 0, 1])!,
+                $"triangles ({string.Join(" ", t[..3].Select(i => points[i]))}) and ({string.Join(" ", t[3..].Select(i => points[i]))})");
+        }
+        Assert.InRange(crossing, 200, 19800);
+    }
+
+    private static bool IsFlat(List<Point3D> p, int a, int b, int c)
+    {
+        Point3D n = Point3D.Cross(p[b] - p[a], p[c] - p[a]);
+        return n.x == 0 && n.y == 0 && n.z == 0;
+    }
+
+    private static bool Reference(List<Point3D> p, int[] t)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            int a = t[i], b = t[(i + 1) % 3], c = t[3 + i], d = t[3 + (i + 1) % 3];
+            if (PointComputation.InnerSegmentCrossInnerTriangle(p[a], p[b], p[t[3]], p[t[4]], p[t[5]]) == Sign.POSITIVE
+                || PointComputation.InnerSegmentCrossInnerTriangle(p[c], p[d], p[t[0]], p[t[1]], p[t[2]]) == Sign.POSITIVE)
+                return true;
+            for (int j = 0; j < 3; j++)
+            {
+                int e = t[3 + j], f = t[3 + (j + 1) % 3];
+                if ((a == e && b == f) || (a == f && b == e))
+                    continue;
+                if (PointComputation.SegmentCrossInnerSegment(p[a], p[b], p[e], p[f]) == Sign.POSITIVE
+                    && PointComputation.SegmentCrossInnerSegment(p[e], p[f], p[a], p[b]) == Sign.POSITIVE)
+                    return true;
+            }
+        }
+        return false;
+    }
+}
