@@ -140,9 +140,9 @@ public class Tank : Entity
 
     protected override IEnumerator Attack()
     {
-        if (!tankAttackTarget.Exists() || Vector3.Distance(tankAttackTarget!.Transform.Position, Transform.Position) > attackDistance)
+        if (!OlderRules.InPlay(tankAttackTarget) || Vector3.Distance(tankAttackTarget!.Transform.Position, Transform.Position) > attackDistance)
             SetAttackTarget();
-        if (!tankAttackTarget.Exists())
+        if (!OlderRules.InPlay(tankAttackTarget))
         {
             yield return Wait.PhysicsStep;
         }
@@ -163,14 +163,14 @@ public class Tank : Entity
     {
         enemiesTank = GameObject.Tag == Tags.allies ? EntityList.enemiesTank : EntityList.alliesTank;
         var position = Transform.Position;
-        var inRange = enemiesTank.Where(t => t.Exists() && Vector3.Distance(position, t.Transform.Position) <= attackDistance).ToList();
+        var inRange = enemiesTank.Where(t => OlderRules.InPlay(t) && Vector3.Distance(position, t.Transform.Position) <= attackDistance).ToList();
 
         SoldierPoint? point = null;
         if (tankOnBattleground && currentBattlegrounds.Exists())
         {
             var opposing = currentBattlegrounds!.GetSoldierSpawner(GameObject.Tag);
             if (opposing.Exists())
-                point = OlderRules.Pick(opposing!.soldierPoints.Where(p => p.Exists()).ToList());
+                point = OlderRules.Pick(opposing!.soldierPoints.Where(OlderRules.InPlay).ToList());
         }
 
         GameObject? choice;

@@ -265,6 +265,40 @@ public class OlderGroundUnitsTests : IDisposable
     }
 
     [Fact]
+    public void GroundUnitsHoldFireAtTargetsThatAreNotActive()
+    {
+        Ground();
+        var (allied, enemy) = Points(new Vector3(-15, 0, -5), new Vector3(5, 0, -5));
+        var rifleman = Tagged(SoldierTemplate(), Tags.allies);
+        rifleman.Transform.Position = allied.Transform.Position;
+        rifleman.Init(allied, Tags.allies);
+        allied.AddSoldier(rifleman);
+        rifleman.ChangeAction(EntityState.Attack, true);
+        var foe = Tagged(SoldierTemplate(), Tags.enemies);
+        foe.Transform.Position = enemy.Transform.Position;
+        enemy.AddSoldier(foe);
+        foe.GameObject.SetActive(false);
+        // The foe's tank registers when it starts, then leaves play.
+        var foeTank = Tagged(TankTemplate(), Tags.enemies);
+        foeTank.Transform.Position = new Vector3(0, 0, 20);
+        _engine.Step();
+        foeTank.GameObject.SetActive(false);
+        var tank = Tagged(TankTemplate(), Tags.allies);
+        tank.Transform.Position = new Vector3(-20, 0, 20);
+        tank.ChangeAction(EntityState.Move, true);
+
+        _engine.RunSeconds(3);
+        Assert.Empty(Recorded(rifleman.weapon).Shots);
+        Assert.Empty(Recorded(tank.weapon).Shots);
+
+        foe.GameObject.SetActive(true);
+        foeTank.GameObject.SetActive(true);
+        _engine.RunSeconds(3);
+        Assert.NotEmpty(Recorded(rifleman.weapon).Shots);
+        Assert.NotEmpty(Recorded(tank.weapon).Shots);
+    }
+
+    [Fact]
     public void UnitsWithNothingToDoStandIdleWithoutAnError()
     {
         Ground();

@@ -72,4 +72,40 @@ public class OlderRulesTests : IDisposable
         Assert.Empty(EntityList.alliesTank.Concat<Component>(EntityList.enemiesTank).Concat(EntityList.alliesAirplane).Concat(EntityList.enemiesAirplane));
         Assert.Empty(_engine.Errors);
     }
+
+    [Fact]
+    public void UnitsSkipRegistryEntriesWhoseObjectsAreGone()
+    {
+        EntityList.ResetOlderFamily();
+        var station = Tagged(StationTemplate(), Tags.allies);
+        station.Transform.Position = new Vector3(0, 0, 0);
+        station.Init(station.Transform);
+        var hunter = Tagged(AirplaneTemplate(), Tags.allies);
+        hunter.Transform.Position = new Vector3(0, 50, 0);
+        hunter.SetMovePoint([]);
+        hunter.moveTime = 0.1f;
+        var foe = Hovering(new Vector3(0, 50, 100));
+        // Enemies that registered and then went without dying, as a previous scene's units do: one nearer
+        // the station than the foe, one farther from the hunter.
+        var stale = new[] { Hovering(new Vector3(0, 10, 0)), Hovering(new Vector3(0, 50, -400)) };
+        _engine.Step();
+        foreach (var gone in stale) EngineObject.DestroyImmediate(gone.GameObject);
+
+        _engine.RunSeconds(3);
+
+        Assert.Same(foe.GameObject, hunter.target);
+        Assert.Contains(Recorded(hunter.weapon).Shots, s => s.Target == foe.Transform.Position);
+        Assert.NotEmpty(Recorded(station.weapon).Shots);
+        Assert.All(Recorded(station.weapon).Shots, s => Assert.Equal(foe.Transform.Position, s.Target));
+        Assert.Empty(_engine.Errors);
+    }
+
+    private static Airplane Hovering(Vector3 at)
+    {
+        var airplane = Tagged(AirplaneTemplate(), Tags.enemies);
+        airplane.Transform.Position = at;
+        airplane.SetMovePoint([]);
+        airplane.speed = airplane.speedOnAttack = 0;
+        return airplane;
+    }
 }
