@@ -85,14 +85,18 @@ internal static partial class ConvexHull
     /// <summary>The point that measures most; of those within <paramref name="tie"/> of it, the one farthest along the tie-break.</summary>
     private static int Farthest(ReadOnlySpan<Vector3> points, Func<Vector3, double> measure, float tie, out float best)
     {
-        double most = double.NegativeInfinity;
+        double most = double.NegativeInfinity, mostAlong = double.NegativeInfinity;
         int result = 0;
         for (int i = 0; i < points.Length; i++)
         {
             double m = measure(points[i]);
-            if (m > most + tie || m > most - tie && TieBreak.Dot(new Double3(points[i])) > TieBreak.Dot(new Double3(points[result])))
+            if (m <= most - tie)
+                continue;
+            double along = TieBreak.Dot(new Double3(points[i]));
+            if (m > most + tie || along > mostAlong)
             {
                 most = m;
+                mostAlong = along;
                 result = i;
             }
         }

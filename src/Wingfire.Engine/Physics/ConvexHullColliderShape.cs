@@ -73,14 +73,32 @@ public sealed class ConvexHullColliderShape : ColliderShape
         return (points, new PointCloudShape(vertices));
     }
 
+    /// <summary>
+    /// The set without repeats, in first-seen order. A fragment's mesh repeats most vertices (one per face they
+    /// meet), and a table on the coordinates' bits costs a fraction of a hash set of vectors.
+    /// </summary>
     private static Vector3[] Distinct(ReadOnlySpan<Vector3> input)
     {
-        var distinct = new List<Vector3>(input.Length);
-        var seen = new HashSet<Vector3>(input.Length);
-        foreach (var p in input)
-            if (seen.Add(p))
-                distinct.Add(p);
-        return [.. distinct];
+        int size = (int)BitOperations.RoundUpToPowerOf2((uint)input.Length * 2);
+        var slots = new int[size]; // 1 + index into kept; 0 is empty
+        var kept = new Vector3[input.Length];
+        int count = 0;
+        foreach (var point in input)
+        {
+            var p = point + Vector3.Zero; // −0 becomes +0, so equal points have equal bits
+            uint h = (uint)BitConverter.SingleToInt32Bits(p.X) * 0x9E3779B1u
+                ^ (uint)BitConverter.SingleToInt32Bits(p.Y) * 0x85EBCA77u
+                ^ (uint)BitConverter.SingleToInt32Bits(p.Z) * 0xC2B2AE3Du;
+            int slot = (int)(h ^ h >> 15) & (size - 1);
+            while (slots[slot] != 0 && kept[slots[slot] - 1] != p)
+                slot = (slot + 1) & (size - 1);
+            if (slots[slot] == 0)
+            {
+                kept[count] = p;
+                slots[slot] = ++count;
+            }
+        }
+        return kept[..count];
     }
 
     /// <summary>The set itself when it spans a solid; otherwise the set thickened along the directions it lacks.</summary>
