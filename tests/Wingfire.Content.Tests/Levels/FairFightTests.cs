@@ -13,7 +13,7 @@ public sealed class FairFightTests
     public static TheoryData<string, int> Levels()
     {
         var rows = new TheoryData<string, int>();
-        foreach (var level in new[] { Level01.SceneName, Level02.SceneName, Level03.SceneName, Level05.SceneName })
+        foreach (var level in new[] { Level01.SceneName, Level02.SceneName, Level03.SceneName, Level04.SceneName, Level05.SceneName })
             foreach (int seed in new[] { 1, 2, 3 })
                 rows.Add(level, seed);
         return rows;
