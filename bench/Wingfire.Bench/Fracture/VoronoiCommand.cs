@@ -62,8 +62,9 @@ public sealed class VoronoiCommand : IBenchCommand
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or KeyNotFoundException)
         {
+            // The input check passed, so what remains is input that the kernel or the clipping cannot take.
             Console.Error.WriteLine($"voronoi: the calculation failed: {e.Message}");
-            return 1;
+            return 2;
         }
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using Wingfire.Content;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Audio;
+using Debug = Wingfire.Engine.Diagnostics.Debug;
+using TextWriterLogSink = Wingfire.Engine.Diagnostics.TextWriterLogSink;
 using Wingfire.Engine.Navigation;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
@@ -43,12 +45,27 @@ public sealed class LongPlayCommand : IBenchCommand
         var data = Path.Combine(Path.GetTempPath(), "wingfire-long-play-" + Environment.ProcessId);
         DataFolder.Path = data;
         Prefs.Open(data);
+        // The game's log goes to standard error as the host writes it, so a run shows its warnings and errors.
+        var log = new TextWriterLogSink(Console.Error);
+        Debug.AddSink(log);
+        try
+        {
+            return Play(build, args[0], frames, every);
+        }
+        finally
+        {
+            Debug.RemoveSink(log);
+        }
+    }
+
+    private static int Play(BuildList build, string scene, int frames, int every)
+    {
         using var runtime = new EngineRuntime(new EngineOptions { BuildList = build, RandomSeed = 1 });
         // The systems the host adds, so the run is the headless game's own.
         runtime.AddSystem(new RenderFrameCollector(runtime));
         runtime.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         NavigationSystem.Of(runtime);
-        runtime.LoadScene(args[0]);
+        runtime.LoadScene(scene);
         var watch = new Stopwatch();
         for (var frame = 1; frame <= frames; frame++)
         {

@@ -77,6 +77,10 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                 checkMs = Math.Min(checkMs, Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds);
             }
 
+            // Every point that the run inserted: the merged vertices and the Steiner points.
+            int inserted = dt.points.Count - 4;
+            string PerPoint(long n) => KernelCounts.Format(inserted == 0 ? 0 : (double)n / inserted);
+
             int live = 0;
             for (int t = 0; t < dt.tetrahedrons.Count / 4; t++)
                 live += dt.tetrahedrons[4 * t] == -1 ? 0 : 1;
@@ -88,7 +92,8 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                 $"\"input_check\": {{\"ms\": {KernelCounts.Format(checkMs)}, \"accepted\": {(accepted ? "true" : "false")}}}, " +
                 $"\"orient\": {counts.Orient}, \"insphere\": {counts.InCircumsphere}, \"other_predicates\": {counts.Other}, " +
                 $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}, " +
-                $"\"walk_steps\": {counts.WalkSteps}, \"flips\": {counts.Flips23 + counts.Flips32 + counts.Flips44}}}");
+                $"\"walk_steps\": {counts.WalkSteps}, \"flips\": {counts.Flips23 + counts.Flips32 + counts.Flips44}, " +
+                $"\"walk_steps_per_point\": {PerPoint(counts.WalkSteps)}, \"flips_per_point\": {PerPoint(counts.Flips23 + counts.Flips32 + counts.Flips44)}}}");
         next:;
         }
         return 0;

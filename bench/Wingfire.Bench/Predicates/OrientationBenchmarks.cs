@@ -73,7 +73,8 @@ public class OrientationBenchmarks
         return sum;
     }
 
-    // The kernel's way for explicit points: coordinates by point index from one flat array.
+    // The kernel's way for explicit points: coordinates by point index from one flat array. The array
+    // holds explicit points only, so with implicit points in the set this measures their rounded stand-ins.
     [Benchmark(OperationsPerInvoke = Count)]
     public int OrientByIndex()
     {

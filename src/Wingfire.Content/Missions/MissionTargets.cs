@@ -22,7 +22,7 @@ public static class MissionTargets
     /// <summary>A radar station: a block house with a tilted dish on a mast.</summary>
     public static DestructableObject Radar(string name, Vector3 ground, float heading)
     {
-        var target = Root(name, ground, heading, new Vector3(10, 8, 10), health: 160);
+        var target = Root(name, ground, heading, new Vector3(10, 8, 10), health: 700);
         var t = target.Transform;
         Breakables.Add(t, "House", Parts.Box, Palette.Concrete, new Vector3(0, 2, 0), new Vector3(8, 4, 6), breakPoints: 12);
         Breakables.Add(t, "Mast", Parts.Cylinder, Palette.Metal, new Vector3(0, 6, 0), new Vector3(0.6f, 4, 0.6f), breakPoints: 4);
@@ -34,7 +34,7 @@ public static class MissionTargets
     /// <summary>A fuel depot: three round tanks and a pump house.</summary>
     public static DestructableObject FuelDepot(string name, Vector3 ground, float heading)
     {
-        var target = Root(name, ground, heading, new Vector3(22, 7, 10), health: 220);
+        var target = Root(name, ground, heading, new Vector3(22, 7, 10), health: 900);
         var t = target.Transform;
         for (int i = -1; i <= 1; i++)
             Breakables.Add(t, "Tank " + (i + 2), Parts.Cylinder, Palette.Metal, new Vector3(7 * i, 3, 0), new Vector3(6, 6, 6), breakPoints: 10);
@@ -69,7 +69,7 @@ public static class MissionTargets
             var at = start + direction * (trackLength * 0.6f - i * (carLength + gap));
             var ground = new Vector3(at.X, height(at.X, at.Y) + 0.8f, at.Y);
             bool locomotive = i == 0;
-            var car = Root(locomotive ? name + " Locomotive" : $"{name} Car {i}", ground, heading, new Vector3(3.4f, 4, carLength), health: locomotive ? 120 : 80);
+            var car = Root(locomotive ? name + " Locomotive" : $"{name} Car {i}", ground, heading, new Vector3(3.4f, 4, carLength), health: locomotive ? 600 : 400);
             var t = car.Transform;
             var body = locomotive ? Engine : i % 2 == 0 ? Tanker : Wagon;
             Parts.Add(t, "Chassis", Parts.Box, Palette.Tyre, new Vector3(0, 0.5f, 0), new Vector3(3, 0.6f, carLength - 0.5f));

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Shardwork;
+using Shardwork.Examples;
 using Shardwork.Internal.CV;
 using Wingfire.Content.Components;
 using Wingfire.Content.Interface;
 using Wingfire.Content.Models;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Inputs;
+using Wingfire.Engine.Interface;
 using Wingfire.Engine.Maths;
 using Wingfire.Engine.Physics.Components;
 using Wingfire.Engine.Rendering;
@@ -15,7 +18,8 @@ namespace Wingfire.Content.Scenes;
 /// <summary>
 /// A developer scene for the fracture's editor tools: three targets (a box, an L-shaped solid and an arch read from
 /// a text mesh), each on a station whose point generator fills the target's break points, under a slowly orbiting
-/// camera, with a Voronoi test showing the target's clipped cells. The tools run from the developer panel (F1).
+/// camera, with a Voronoi test showing the target's clipped cells and a demolition component that breaks it for
+/// real. The tools run from the developer panel (F1); <see cref="BreakKey"/> breaks and restores every target.
 /// Loaded by name; not in the play build.
 /// </summary>
 public static class FractureLabScene
@@ -24,6 +28,12 @@ public static class FractureLabScene
 
     /// <summary>The label that tells how to use the lab.</summary>
     public const string Hint = "Fracture Lab: F1, pick a \"... Lab\" object, Generate break points, then Clip Test or Voronoi Test";
+
+    /// <summary>Breaks every target, or restores it when broken.</summary>
+    public const KeyCode BreakKey = KeyCode.B;
+
+    /// <summary>The line under the hint.</summary>
+    public const string KeyHint = "B breaks the targets into falling fragments, and B again restores them";
 
     /// <summary>The stations' names in the scene tree, in the order they stand round the centre.</summary>
     public static readonly string[] Stations = ["Box Lab", "L Prism Lab", "Arch Lab"];
@@ -54,11 +64,12 @@ public static class FractureLabScene
 
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.82f, 0f);
-        floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(16f, 16f);
+        // Wide enough that fragments flung by their break's impulse land on it.
+        floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(48f, 48f);
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lab floor", Color.FromHex("#39414d"));
         var ground = floor.AddComponent<BoxCollider>();
-        ground.Size = new Vector3(16f, 0.2f, 16f);
-        ground.Center = new Vector3(0f, -0.1f, 0f);
+        ground.Size = new Vector3(48f, 1f, 48f);
+        ground.Center = new Vector3(0f, -0.5f, 0f);
 
         var marker = GameObject.CreateTemplate("Break Point");
         marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.IcoSphere(1f, 1);
@@ -66,24 +77,28 @@ public static class FractureLabScene
         var targetMaterial = new Material("Lab target", Color.FromHex("#d8dde6").WithAlpha(0.35f));
         var interiorMaterial = new Material("Lab cut", Color.FromHex("#e8904a"));
 
+        var canvas = Ui.Canvas().Transform;
+        Ui.Image("Hint Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(940f, 68f), Ui.PanelColor, Ui.Rounded);
+        Ui.Label("Hint", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(920f, 30f), Hint, 20f);
+        Ui.Label("Key Hint", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(920f, 26f), KeyHint, 18f);
+        var demolishTime = Ui.Label("Demolish Time", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(400f, 30f), "", 20f);
+
         var firstLook = new GameObject("First Look").AddComponent<FractureLabFirstLook>();
         for (var i = 0; i < Stations.Length; i++)
         {
             var at = Vector3.Transform(new Vector3(0f, 0f, 3.6f), Rotation.Euler(0f, 120f * i, 0f));
-            var (generator, cells) = BuildStation(Stations[i], at, 120f * i + 25f, targetMaterial, marker);
+            var (generator, cells, demolition) = BuildStation(Stations[i], at, 120f * i + 25f, targetMaterial, marker);
             cells.materialInterior = interiorMaterial;
+            demolition.interiorMaterial = interiorMaterial;
+            demolition.logText = demolishTime;
             firstLook.generators.Add(generator);
             firstLook.cells.Add(cells);
         }
-
-        var canvas = Ui.Canvas().Transform;
-        Ui.Image("Hint Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(940f, 44f), Ui.PanelColor, Ui.Rounded);
-        Ui.Label("Hint", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(920f, 40f), Hint, 20f);
         FpsLabel.Build();
     }
 
     // A station: the target, a parent for its break points and the tools wired to both.
-    private static (PointGenerator, CV_Test) BuildStation(string name, Vector3 position, float heading, Material material, GameObject marker)
+    private static (PointGenerator, CV_Test, ShardworkExample) BuildStation(string name, Vector3 position, float heading, Material material, GameObject marker)
     {
         var lab = new GameObject(name);
         lab.Transform.Position = position;
@@ -122,6 +137,13 @@ public static class FractureLabScene
         cells.targetGameObject = target;
         cells.pointsParent = points;
         cells.resultParent = new GameObject("Cells", lab.Transform).Transform;
-        return (generator, cells);
+
+        var demolition = lab.AddComponent<ShardworkExample>();
+        demolition.targetGameObject = target;
+        demolition.breakPointsParent = points;
+        demolition.resultParent = new GameObject("Fragments", lab.Transform).Transform;
+        demolition.resultScale = 1f;
+        demolition.demolishKey = BreakKey;
+        return (generator, cells, demolition);
     }
 }

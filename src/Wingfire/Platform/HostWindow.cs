@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Wingfire.Platform;
@@ -25,11 +26,27 @@ public sealed record HostWindowOptions
 public sealed class HostWindow : IDisposable
 {
     private static HostWindow? _open;
+    private static bool _glPinned;
     private string? _pendingScreenshot;
     private bool _inFrame;
 
     private HostWindow()
     {
+    }
+
+    /// <summary>
+    /// Keeps the system's OpenGL libraries loaded for the life of the process. The window layer loads them with each
+    /// window and unloads them when it closes; the renderer keeps the GL entry points it found the first time, so a
+    /// second window in one process (the tests open many) could call into a library mapped elsewhere by then and
+    /// crash. One reference held here keeps them where they were.
+    /// </summary>
+    private static void PinOpenGl()
+    {
+        if (_glPinned || !OperatingSystem.IsLinux())
+            return;
+        _glPinned = true;
+        foreach (var name in (string[])["libGLX.so.0", "libGL.so.1"])
+            NativeLibrary.TryLoad(name, out _);
     }
 
     /// <summary>Opens the window; an <see cref="InvalidOperationException"/> when no window can open (no display).</summary>
@@ -45,6 +62,7 @@ public sealed class HostWindow : IDisposable
         if (!X11Display.IsReachable())
             throw new InvalidOperationException($"The window could not be opened: no X server answers on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\".");
 
+        PinOpenGl();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.VSyncHint;
         if (options.Resizable)

@@ -9,11 +9,15 @@ namespace Wingfire.Content.Tests.Levels;
 /// </summary>
 public sealed class FairFightTests
 {
+    /// <summary>The mission levels.</summary>
+    private static readonly string[] MissionLevels =
+        [Level01.SceneName, Level02.SceneName, Level03.SceneName, Level04.SceneName, Level05.SceneName];
+
     /// <summary>The mission levels and the seeds each is played with.</summary>
     public static TheoryData<string, int> Levels()
     {
         var rows = new TheoryData<string, int>();
-        foreach (var level in new[] { Level01.SceneName, Level02.SceneName, Level03.SceneName, Level04.SceneName, Level05.SceneName })
+        foreach (var level in MissionLevels)
             foreach (int seed in new[] { 1, 2, 3 })
                 rows.Add(level, seed);
         return rows;
@@ -32,6 +36,29 @@ public sealed class FairFightTests
         Assert.Equal(1, run.Deaths);
         Assert.True(run.HullLost >= run.Player.MaxHP, $"{level}: the aircraft died with {run.HullLost} hull lost: a crash, not fire.");
         Assert.Empty(run.Errors);
+    }
+
+    /// <summary>
+    /// Over the same seeds, a pilot who keeps turning loses less hull for each minute within the guns' reach than
+    /// one who flies straight on: the guns lead where the aircraft would be if it held its course.
+    /// </summary>
+    [Theory]
+    [InlineData(Level01.SceneName)]
+    [InlineData(Level02.SceneName)]
+    [InlineData(Level03.SceneName)]
+    [InlineData(Level05.SceneName)]
+    public void Turning_under_the_guns_costs_less_hull_than_flying_straight(string level)
+    {
+        float Rate(IScriptedPlayer? pilot) => new[] { 1, 2 }.Average(seed =>
+        {
+            using var run = new LevelScenario(level, seed);
+            run.Play(240, pilot, r => r.Deaths > 0);
+            return run.HullLostPerMinuteUnderFire;
+        });
+
+        float straight = Rate(null), turning = Rate(new WeavingPilot());
+
+        Assert.True(turning < straight, $"{level}: {turning:F0} hull a minute under fire turning, {straight:F0} straight.");
     }
 
     [Theory]

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Shardwork;
+using Shardwork.Examples;
 using Shardwork.Internal.CV;
 using Wingfire.Content.Models;
 using Wingfire.Content.Scenes;
 using Wingfire.Engine.Diagnostics;
 using Wingfire.Engine.Editor;
+using Wingfire.Engine.Inputs;
 using Wingfire.Engine.Interface;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
@@ -15,11 +17,12 @@ namespace Wingfire.Content.Tests.Scenes;
 public sealed class FractureLabSceneTests : IDisposable
 {
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
+    private readonly ManualInputSource _input = new();
     private readonly EngineRuntime _runtime;
 
     public FractureLabSceneTests()
     {
-        _runtime = new EngineRuntime(new EngineOptions { BuildList = ContentBuild.CreateBuildList(), RandomSeed = 5 });
+        _runtime = new EngineRuntime(new EngineOptions { BuildList = ContentBuild.CreateBuildList(), InputSource = _input, RandomSeed = 5 });
         _runtime.AddSystem(new RenderFrameCollector(_runtime));
         _runtime.LoadScene(FractureLabScene.Name);
         _runtime.RunFrames(2);
@@ -34,6 +37,16 @@ public sealed class FractureLabSceneTests : IDisposable
     private List<PointGenerator> Generators => _runtime.ActiveScene.FindComponents<PointGenerator>();
 
     private List<CV_Test> CellTests => _runtime.ActiveScene.FindComponents<CV_Test>();
+
+    private List<ShardworkExample> Demolitions => _runtime.ActiveScene.FindComponents<ShardworkExample>();
+
+    private void Tap(KeyCode key)
+    {
+        _input.Press(key);
+        _runtime.Step();
+        _input.Release(key);
+        _runtime.Step();
+    }
 
     // Within the target's own box: catches a marker left at the template's place or placed about the wrong
     // origin (the generator's tests check the exact inside).
@@ -106,6 +119,36 @@ public sealed class FractureLabSceneTests : IDisposable
             Assert.Equal(0, generator.pointsParent.ChildCount);
         }
         _runtime.RunFrames(3);
+        Assert.Empty(_log.Messages(LogLevel.Warning));
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheBreakKey_BreaksEveryTargetIntoFallingFragments_AndRestoresIt()
+    {
+        Tap(FractureLabScene.BreakKey);
+
+        Assert.Equal(FractureLabScene.Stations, Demolitions.Select(d => d.Name));
+        var heights = new List<float[]>();
+        foreach (var demolition in Demolitions)
+        {
+            Assert.False(demolition.targetGameObject!.ActiveSelf);
+            Assert.True(demolition.resultParent!.ChildCount > 1, demolition.Name);
+            heights.Add(demolition.resultParent.Children.Select(f => f.Position.Y).ToArray());
+        }
+        Assert.Matches(@"^Demolish time: \d+ms\.$", _runtime.ActiveScene.FindComponents<TextLabel>().Single(l => l.Name == "Demolish Time").Text);
+
+        _runtime.RunFrames(20);
+        for (var i = 0; i < Demolitions.Count; i++)
+        {
+            var now = Demolitions[i].resultParent!.Children.Select(f => f.Position.Y).ToArray();
+            Assert.True(now.Average() < heights[i].Average() - 0.05f, $"{Demolitions[i].Name}: the fragments do not fall");
+        }
+        _runtime.RunFrames(150); // and come to rest on the floor
+        Assert.All(Demolitions.SelectMany(d => d.resultParent!.Children), f => Assert.True(f.Position.Y > -0.85f && f.Position.Y < 1f, $"{f.Position}"));
+
+        Tap(FractureLabScene.BreakKey);
+        Assert.All(Demolitions, d => Assert.True(d.targetGameObject!.ActiveSelf && d.resultParent!.ChildCount == 0, d.Name));
         Assert.Empty(_log.Messages(LogLevel.Warning));
         Assert.Empty(_log.Messages(LogLevel.Error));
     }

@@ -34,12 +34,15 @@ internal static class TestDisplay
             {
                 if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
                     continue;
-                var server = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 1280x720x24 -nolisten tcp")
+                var start = new ProcessStartInfo("/bin/bash")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
-                })!;
+                };
+                foreach (var argument in (string[])["-c", Guard, "guard", Environment.ProcessId.ToString(), xvfb, $":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                    start.ArgumentList.Add(argument);
+                var server = Process.Start(start)!;
                 server.ErrorDataReceived += (_, _) => { };
                 server.OutputDataReceived += (_, _) => { };
                 server.BeginErrorReadLine();
@@ -58,6 +61,23 @@ internal static class TestDisplay
             throw new InvalidOperationException("Xvfb did not start on any display from :90 to :189.");
         }
     }
+
+    /// <summary>
+    /// Runs the server without the descriptors this process inherited (a caller's lock file would otherwise stay held
+    /// by the server), and stops it when this process is gone, even after a crash that skips the exit handler.
+    /// Arguments: the test process's id, then the server's command line.
+    /// </summary>
+    private const string Guard = """
+        parent=$1; shift
+        for fd in $(ls /proc/$$/fd); do
+          case $fd in 0|1|2) ;; *) eval "exec $fd>&-" 2>/dev/null ;; esac
+        done
+        "$@" & server=$!
+        trap 'kill $server 2>/dev/null' TERM
+        while kill -0 "$parent" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 0.2; done
+        kill $server 2>/dev/null
+        wait $server
+        """;
 
     private static void Stop()
     {

@@ -132,6 +132,19 @@ public sealed class CV_TestTests : IDisposable
     }
 
     [Fact]
+    public void ClipTest_WithOneSite_ShowsTheWholeTargetAsOneFragmentWithoutCuts()
+    {
+        new GameObject("site", _points).Transform.Position = _target.Transform.Position;
+
+        _tool.ClipVoronoi();
+
+        var fragment = Assert.Single(_results.Children);
+        var mesh = fragment.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Empty(mesh.GetTriangles(1));
+        Assert.Equal(BoxSize.X * BoxSize.Y * BoxSize.Z * 1.5f * 2f, Volume(fragment), 3);
+    }
+
+    [Fact]
     public void ClipTest_CarriesTextureChannel0Only_InterpolatedOnTheSurfaceAndZeroOnCuts()
     {
         AddLatticeSites();

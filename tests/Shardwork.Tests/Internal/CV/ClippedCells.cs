@@ -94,6 +94,7 @@ internal static class ClippedCells
         double extent = mesh.Vertices.Concat(sites).Select(v => v.Length()).Max() + 1;
         double meshVolume = MeshVolume(mesh);
         double total = 0;
+        var calculated = cv.voronoiCellsCenters.Skip(4).ToArray();
         foreach (var (cell, interior, polygons) in cells)
         {
             Assert.All(polygons, ring => Assert.True(ring.Count >= 3, $"cell {cell} has a polygon of {ring.Count} points"));
@@ -109,7 +110,7 @@ internal static class ClippedCells
             foreach (Point3D p in polygons.SelectMany(r => r))
             {
                 double own = Point3D.SquareMagnitude(p - site);
-                foreach (Point3D other in cv.voronoiCellsCenters.Skip(4))
+                foreach (Point3D other in calculated)
                 {
                     double d = Point3D.SquareMagnitude(p - other);
                     Assert.True(own <= d + 1e-9 * extent * extent, $"point {p} of cell {cell} is nearer {other} than its site {site}");

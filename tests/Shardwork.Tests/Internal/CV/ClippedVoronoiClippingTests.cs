@@ -210,15 +210,17 @@ public class ClippedVoronoiClippingTests
     }
 
     // Where a cell crosses the surface, its surface and cut polygons meet at common point indices, so a
-    // fragment's outer and inner parts close up: every surface point that is no mesh corner is on a cut.
+    // fragment's outer and inner parts close up: every surface point that is no mesh corner is on a cut
+    // (a Voronoi vertex lying on the surface is a point of its own in each cut that has it).
     private static void AssertSurfaceMeetsCutsAtSharedPoints(ClippedVoronoi cv)
     {
+        var vertices = new HashSet<object>(cv.voronoiPoints, ReferenceEqualityComparer.Instance);
         foreach (var (cell, surface) in cv.clipVoronoiCellsExterior)
         {
             var cutPoints = cv.clipVoronoiCellsInterior.TryGetValue(cell, out var cuts) ? cuts.SelectMany(p => p).ToHashSet() : [];
             foreach (int p in surface.SelectMany(x => x))
             {
-                bool crossing = cv.clipPoints[p] is Point3D && !IsMeshPoint(cv, p);
+                bool crossing = cv.clipPoints[p] is Point3D && !IsMeshPoint(cv, p) && !vertices.Contains(cv.clipPoints[p]);
                 if (crossing)
                     Assert.Contains(p, cutPoints);
             }

@@ -124,6 +124,23 @@ public class BulletDemolishTests : IDisposable
     }
 
     [Fact]
+    public void ABreakThatFails_IsLoggedOnce_LeavesNoDebris_AndTheBlastGoesOn()
+    {
+        var breakable = Breakable();
+        // Broken wiring: the target has no renderer to take its material from.
+        EngineObject.DestroyImmediate(breakable.targetGameObject!.GetComponent<MeshRenderer>());
+        var unit = Armoury.Unit("Unit", new Vector3(1.5f, 0, 4.5f), "Enemies");
+        _engine.Step();
+
+        Fire(shell: true, "Allies");
+
+        Assert.Single(_engine.Errors);
+        Assert.Equal(0, breakable.resultParent!.ChildCount);
+        Assert.True(breakable.targetGameObject!.ActiveSelf);
+        Assert.Single(unit.Hits);
+    }
+
+    [Fact]
     public void DemolishCollidersWithoutADemolitionComponentAbove_ArePassedOver()
     {
         new GameObject("Loose") { Tag = Bullet.DemolishTag }.AddComponent<BoxCollider>().Transform.Position = new Vector3(0, 0, 5);

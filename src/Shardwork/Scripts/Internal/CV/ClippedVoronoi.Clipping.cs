@@ -11,7 +11,7 @@ public partial class ClippedVoronoi
 {
     // Working state of one Clip run.
     private List<SlotSet<int>> voronoiCellsIncidentTris = new();
-    private List<HashSet<int>> voronoiCellsIncidentTetrahedrons = new();
+    private List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
     private Dictionary<(int, int, int), int> edgeFaceIntersections = new();
     private Dictionary<(int, int, int, int), int> edgeTriangleIntersections = new();
     private Queue<(int, int)> incidentPairs = new();
@@ -64,11 +64,11 @@ public partial class ClippedVoronoi
     {
         int cells = voronoiCells.Count;
         voronoiCellsIncidentTris = new List<SlotSet<int>>(cells);
-        voronoiCellsIncidentTetrahedrons = new List<HashSet<int>>(cells);
+        voronoiCellsIncidentTetrahedrons = new List<SlotSet<int>>(cells);
         for (int c = 0; c < cells; c++)
         {
             voronoiCellsIncidentTris.Add(new SlotSet<int>());
-            voronoiCellsIncidentTetrahedrons.Add(new HashSet<int>());
+            voronoiCellsIncidentTetrahedrons.Add(new SlotSet<int>());
         }
         edgeFaceIntersections = new Dictionary<(int, int, int), int>();
         edgeTriangleIntersections = new Dictionary<(int, int, int, int), int>();
@@ -78,14 +78,18 @@ public partial class ClippedVoronoi
         ComputeTetrahedronBoxes();
         tetrahedronSides.Clear();
         crossingOrigins.Clear();
+        verticesOnSurface.Clear();
 
         // Each separate shell of the mesh is a connected part of the surface: one fill starts in each.
+        StartCoverage();
         foreach (int start in FirstFaceOfEachShell())
         {
             QueueSurfaceFace(NearestCell(start), start);
             FillSurface();
         }
+        CompleteSurface();
         FillVolume();
+        CompleteVolume();
     }
 
     // The lowest surface face of every connected part of the surface, in ascending order.
@@ -150,6 +154,7 @@ public partial class ClippedVoronoi
             if (polygon.Count < 3)
                 continue;
             AddPolygon(clipVoronoiCellsExterior, cell, polygon);
+            surfaceCovered[sf] += Area(polygon);
 
             for (int k = 0; k < polygon.Count; k++)
             {
@@ -174,10 +179,16 @@ public partial class ClippedVoronoi
                         CheckTriangleNeighbor(corner, b, triangle, current);
                     else if (corner == b)
                         CheckTriangleNeighbor(corner, a, triangle, current);
-                    else if (FaceSide(face, corner) == Sign.ZERO)
-                        CheckVoronoiCellNeighbor(face, current); // the cell's boundary runs through the corner
                     else
-                        throw new InvalidOperationException();
+                    {
+                        // The cell's boundary runs through the corner. Where two faces cross on the mesh edge
+                        // their two crossings coincide and their order around the polygon is open, so the
+                        // edge's neighbours on every side are queued: a pair queued in excess yields no
+                        // polygon, while one left out would leave a hole.
+                        CheckVoronoiCellNeighbor(face, current);
+                        CheckTriangleNeighbor(a, b, triangle, current);
+                        QueueAcrossFacesThrough(corner, corner, -1, current);
+                    }
                 }
                 else
                 {
@@ -257,10 +268,13 @@ public partial class ClippedVoronoi
             QueueSurfaceFace(nb, sf);
     }
 
-    private void QueueSurfaceFace(int cell, int surfaceFace)
+    private bool QueueSurfaceFace(int cell, int surfaceFace)
     {
-        if (voronoiCellsIncidentTris[cell].Add(surfaceFace))
-            incidentPairs.Enqueue((cell, surfaceFace));
+        if (!voronoiCellsIncidentTris[cell].Add(surfaceFace))
+            return false;
+        surfaceFaceCells[surfaceFace].Add(cell);
+        incidentPairs.Enqueue((cell, surfaceFace));
+        return true;
     }
 
     private void FillVolume()
@@ -274,7 +288,11 @@ public partial class ClippedVoronoi
             foreach (int sf in voronoiCellsIncidentTris[cell])
                 QueueTetrahedron(cell, clipBoundFaces[sf].Item1);
         }
+        DrainVolume();
+    }
 
+    private void DrainVolume()
+    {
         while (incidentPairs.TryDequeue(out var current))
         {
             var (cell, t) = current;
@@ -308,10 +326,12 @@ public partial class ClippedVoronoi
         }
     }
 
-    private void QueueTetrahedron(int cell, int t)
+    private bool QueueTetrahedron(int cell, int t)
     {
-        if (voronoiCellsIncidentTetrahedrons[cell].Add(t))
-            incidentPairs.Enqueue((cell, t));
+        if (!voronoiCellsIncidentTetrahedrons[cell].Add(t))
+            return false;
+        incidentPairs.Enqueue((cell, t));
+        return true;
     }
 
     private static void AddPolygon(SlotMap<int, SlotSet<List<int>>> polygons, int cell, List<int> polygon)

@@ -16,6 +16,9 @@ public partial class ClippedVoronoi
     // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
     private readonly Dictionary<(int, int), int> tetrahedronSides = new();
 
+    // Per (Voronoi vertex, surface facet) of a vertex on the surface, its point, or -1 off the triangle.
+    private readonly Dictionary<(int, int, int), int> verticesOnSurface = new();
+
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
 
@@ -91,16 +94,31 @@ public partial class ClippedVoronoi
                 if (created)
                 {
                     intersections.Add(m);
-                    Point3D X = clipPoints[m].ToPoint3D(), Q0 = P0.ToPoint3D(), Q1 = P1.ToPoint3D(), Q2 = P2.ToPoint3D();
-                    double area = Point3D.Magnitude(Point3D.Cross(Q1 - Q0, Q2 - Q0));
-                    double w0 = Point3D.Magnitude(Point3D.Cross(X - Q1, X - Q2)) / area;
-                    double w1 = Point3D.Magnitude(Point3D.Cross(X - Q2, X - Q0)) / area;
-                    exteriorPointsCDTMappings[m] = (P.int0, P.int1, P.int2, w0, w1, 1 - w0 - w1);
+                    SetTriangleWeights(m, P);
                 }
                 else if (!intersections.Contains(m))
                 {
                     intersections.Add(m); // each Voronoi edge bounds two faces of the cell
                 }
+            }
+        }
+
+        // Voronoi vertices on the triangle: the Voronoi edges end there instead of crossing it.
+        for (int j = 0; j < faces.Count; j++)
+        {
+            int face = faces[j].Item1;
+            if (!faceBoxes[face].Overlaps(triangleBox) || (!IsFlat(face) && AllOnOneSide(face, P.int0, P.int1, P.int2)))
+                continue;
+            foreach (int v in voronoiFaces[face])
+            {
+                if (FacetSide(TetrahedronSides(tetIndex, v), faceIndex) != Sign.ZERO)
+                    continue;
+                int m = VertexOnSurface(v, tetIndex, faceIndex, P);
+                if (m == -1)
+                    continue;
+                originFaces.Add((m, j));
+                if (!intersections.Contains(m))
+                    intersections.Add(m);
             }
         }
 
@@ -209,6 +227,33 @@ public partial class ClippedVoronoi
             SortByRotation(intersections, voronoiFaceOrient ? normal : normal * -1);
         }
         return (intersections, touched);
+    }
+
+    // A Voronoi vertex in the plane of surface face (t, i) as a point of that face: -1 when outside the
+    // triangle, else one index for every polygon that meets there, with its weights over the corners.
+    private int VertexOnSurface(int v, int t, int i, Int3 P)
+    {
+        if (verticesOnSurface.TryGetValue((v, t, i), out int known))
+            return known;
+        int m = -1;
+        if (PointComputation.PointInTriangle(voronoiPoints[v], clipPoints[P.int0], clipPoints[P.int1], clipPoints[P.int2]) == Sign.POSITIVE)
+        {
+            m = clipPoints.Count;
+            clipPoints.Add(voronoiPoints[v]);
+            SetTriangleWeights(m, P);
+        }
+        verticesOnSurface.Add((v, t, i), m);
+        return m;
+    }
+
+    // The weights of point m inside the triangle over its corners: the areas of the opposite sub-triangles.
+    private void SetTriangleWeights(int m, Int3 P)
+    {
+        Point3D X = clipPoints[m].ToPoint3D(), Q0 = clipPoints[P.int0].ToPoint3D(), Q1 = clipPoints[P.int1].ToPoint3D(), Q2 = clipPoints[P.int2].ToPoint3D();
+        double area = Point3D.Magnitude(Point3D.Cross(Q1 - Q0, Q2 - Q0));
+        double w0 = Point3D.Magnitude(Point3D.Cross(X - Q1, X - Q2)) / area;
+        double w1 = Point3D.Magnitude(Point3D.Cross(X - Q2, X - Q0)) / area;
+        exteriorPointsCDTMappings[m] = (P.int0, P.int1, P.int2, w0, w1, 1 - w0 - w1);
     }
 
     // The crossing of Voronoi edge va-vb (va < vb) with facet i of tetrahedron t, whose points are Q0, Q1,

@@ -48,7 +48,7 @@ public abstract partial class Entity
         var position = Transform.Position;
         foreach (var unit in enemies)
         {
-            if (!unit.Exists() || unit.death) continue;
+            if (!OlderRules.InPlay(unit) || unit.death) continue;
             var distance = Vector3.Distance(position, unit.Transform.Position);
             if (distance < best)
             {

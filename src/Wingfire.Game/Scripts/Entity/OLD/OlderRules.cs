@@ -22,6 +22,12 @@ internal static class OlderRules
             BattleFieldScore.score += scorePoint * (player ? BattleFieldScore.playerModifer : 1f);
     }
 
+    /// <summary>Whether a ground unit may use a target: it exists and is active in the scene.</summary>
+    public static bool InPlay(GameObject? target) => target.Exists() && target!.ActiveInHierarchy;
+
+    /// <summary>Whether a ground unit may use a target: it exists and is active in the scene.</summary>
+    public static bool InPlay(Component? target) => target.Exists() && target!.GameObject.ActiveInHierarchy;
+
     /// <summary>The list without entries whose objects are gone, in place.</summary>
     public static List<T> Live<T>(List<T> list) where T : Component
     {

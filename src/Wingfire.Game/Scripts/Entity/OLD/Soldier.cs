@@ -68,9 +68,9 @@ public class Soldier : Entity
     protected override IEnumerator Attack()
     {
         SetNearAttackTarget();
-        if (weapon.Exists() && attackTarget.Exists())
+        if (weapon.Exists() && OlderRules.InPlay(attackTarget))
         {
-            for (int i = 0; i < attackInAQueae && attackTarget.Exists(); i++)
+            for (int i = 0; i < attackInAQueae && OlderRules.InPlay(attackTarget); i++)
             {
                 Face(attackTarget!.Transform.Position);
                 weapon!.Shoot(attackTarget.Transform.Position, false);
@@ -80,7 +80,7 @@ public class Soldier : Entity
         }
         yield return Wait.Seconds(attackCooldown);
         SetRandomMoveTarget();
-        ChangeAction(attackTarget.Exists() && !attackTarget!.death ? EntityState.Attack : EntityState.Move, true);
+        ChangeAction(OlderRules.InPlay(attackTarget) && !attackTarget!.death ? EntityState.Attack : EntityState.Move, true);
     }
 
     public override void TakeDamage(float damage, bool playerDamaga)

@@ -113,16 +113,19 @@ public class Tank : Entity
         agent!.SetDestination(moveTarget);
 
         var radius = Rng.Range(0, (int)movePointRange);
-        // The agent stops at its stopping distance, and its destination is projected onto the walkable area,
-        // so the radius is never below either and the end of the path counts as arrival too.
+        // The agent stops at its stopping distance, so the radius is never below it; and its destination is
+        // projected onto the walkable area, so coming to rest at the end of the path counts as arrival too.
         var arrival = MathF.Max(radius, MathF.Max(agent.StoppingDistance, 1f));
         yield return Wait.PhysicsStep;
-        while (GroundDistance(Transform.Position, moveTarget) > arrival && !(agent.IsOnWalkableArea && !agent.HasPath))
+        while (GroundDistance(Transform.Position, moveTarget) > arrival && !PathEnded())
             yield return Wait.PhysicsStep;
 
         agent.SetDestination(Transform.Position);
         StartRoutine(TimeOnBattleground());
     }
+
+    private bool PathEnded() =>
+        agent!.IsOnWalkableArea && (!agent.HasPath || agent.RemainingDistance <= agent.StoppingDistance);
 
     private static float GroundDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
@@ -137,9 +140,9 @@ public class Tank : Entity
 
     protected override IEnumerator Attack()
     {
-        if (!tankAttackTarget.Exists() || Vector3.Distance(tankAttackTarget!.Transform.Position, Transform.Position) > attackDistance)
+        if (!OlderRules.InPlay(tankAttackTarget) || Vector3.Distance(tankAttackTarget!.Transform.Position, Transform.Position) > attackDistance)
             SetAttackTarget();
-        if (!tankAttackTarget.Exists())
+        if (!OlderRules.InPlay(tankAttackTarget))
         {
             yield return Wait.PhysicsStep;
         }
@@ -160,14 +163,14 @@ public class Tank : Entity
     {
         enemiesTank = GameObject.Tag == Tags.allies ? EntityList.enemiesTank : EntityList.alliesTank;
         var position = Transform.Position;
-        var inRange = enemiesTank.Where(t => t.Exists() && Vector3.Distance(position, t.Transform.Position) <= attackDistance).ToList();
+        var inRange = enemiesTank.Where(t => OlderRules.InPlay(t) && Vector3.Distance(position, t.Transform.Position) <= attackDistance).ToList();
 
         SoldierPoint? point = null;
         if (tankOnBattleground && currentBattlegrounds.Exists())
         {
             var opposing = currentBattlegrounds!.GetSoldierSpawner(GameObject.Tag);
             if (opposing.Exists())
-                point = OlderRules.Pick(opposing!.soldierPoints.Where(p => p.Exists()).ToList());
+                point = OlderRules.Pick(opposing!.soldierPoints.Where(OlderRules.InPlay).ToList());
         }
 
         GameObject? choice;

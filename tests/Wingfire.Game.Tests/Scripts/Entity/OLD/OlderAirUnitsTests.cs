@@ -175,6 +175,35 @@ public class OlderAirUnitsTests : IDisposable
         Assert.All(shots, s => Assert.Equal(target.Transform.Position, s.Target));
     }
 
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(0f, false)]
+    public void AnEnemyStationsChanceDecidesWhetherItTargetsThePlayerOrTheNearestAircraft(float chance, bool player)
+    {
+        // The player's aircraft empties the registries when it is made, so it comes first.
+        var aircraft = new GameObject("Player") { Tag = Tags.allies };
+        aircraft.Transform.Position = new Vector3(0, 60, 40);
+        var pilot = aircraft.AddComponent<Wingfire.Game.Player>();
+        EntityList.player = pilot;
+        var near = Fly(Tags.allies, new Vector3(20, 60, 0));
+        var far = Fly(Tags.allies, new Vector3(-60, 60, 0));
+        near.speed = near.speedOnAttack = far.speed = far.speedOnAttack = 0;
+        var station = Tagged(StationTemplate(), Tags.enemies);
+        station.chanceAttackPlayer = chance;
+        station.attackDelay = station.attackTime = station.attackCooldown = 0.1f;
+        station.Init(station.Transform);
+        var targets = new HashSet<Wingfire.Game.Entity>();
+
+        // Some twenty cycles of target, delay, window and pause.
+        for (int i = 0; i < 300; i++)
+        {
+            _engine.Step();
+            if (station.attackTarget is { } target) targets.Add(target);
+        }
+
+        Assert.Equal(player ? [pilot] : new Wingfire.Game.Entity[] { near }, targets);
+    }
+
     [Fact]
     public void ALostStationIsReplacedAfterTheCooldown()
     {

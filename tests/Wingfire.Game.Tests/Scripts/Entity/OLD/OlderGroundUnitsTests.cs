@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wingfire.Engine.Core;
+using Wingfire.Engine.Navigation;
 using Wingfire.Game.Tests.TestSupport;
 using static Wingfire.Game.Tests.TestSupport.OlderKit;
 
@@ -149,6 +150,27 @@ public class OlderGroundUnitsTests : IDisposable
         Assert.Empty(_engine.Errors);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]   // arrival radius 0: the agent stops on the stand itself
+    [InlineData(3f, 1f, 0f)]   // the agent stops 3 short of a stand whose arrival radius is 0
+    [InlineData(2f, 6f, 80f)]  // a stand beyond the walkable area: the path ends at its edge, short of it
+    public void ATankArrivesWhereItsAgentComesToRest(float stoppingDistance, float movePointRange, float standZ)
+    {
+        Ground();
+        var (spawner, _) = TankSide(Tags.allies, new Vector3(-40, 0, 0), new Vector3(-10, 0, standZ));
+        spawner.tankPrefab!.GetComponent<NavigationAgent>()!.StoppingDistance = stoppingDistance;
+        spawner.tankPrefab.movePointRange = movePointRange;
+
+        _engine.RunSeconds(20);
+
+        var tank = Assert.Single(spawner.tankOnCurrentBattleGround);
+        Assert.True(tank.tankOnBattleground);
+        var at = tank.Transform.Position;
+        _engine.RunSeconds(1);
+        Assert.Equal(at, tank.Transform.Position);
+        Assert.Empty(_engine.Errors);
+    }
+
     [Fact]
     public void EveryBattlegroundPositionIsUsedIncludingTheLast()
     {
@@ -240,6 +262,40 @@ public class OlderGroundUnitsTests : IDisposable
         _engine.RunFrames(2);
         Assert.True(tank.fire.Exists());
         Assert.False(tank.smoke.Exists());
+    }
+
+    [Fact]
+    public void GroundUnitsHoldFireAtTargetsThatAreNotActive()
+    {
+        Ground();
+        var (allied, enemy) = Points(new Vector3(-15, 0, -5), new Vector3(5, 0, -5));
+        var rifleman = Tagged(SoldierTemplate(), Tags.allies);
+        rifleman.Transform.Position = allied.Transform.Position;
+        rifleman.Init(allied, Tags.allies);
+        allied.AddSoldier(rifleman);
+        rifleman.ChangeAction(EntityState.Attack, true);
+        var foe = Tagged(SoldierTemplate(), Tags.enemies);
+        foe.Transform.Position = enemy.Transform.Position;
+        enemy.AddSoldier(foe);
+        foe.GameObject.SetActive(false);
+        // The foe's tank registers when it starts, then leaves play.
+        var foeTank = Tagged(TankTemplate(), Tags.enemies);
+        foeTank.Transform.Position = new Vector3(0, 0, 20);
+        _engine.Step();
+        foeTank.GameObject.SetActive(false);
+        var tank = Tagged(TankTemplate(), Tags.allies);
+        tank.Transform.Position = new Vector3(-20, 0, 20);
+        tank.ChangeAction(EntityState.Move, true);
+
+        _engine.RunSeconds(3);
+        Assert.Empty(Recorded(rifleman.weapon).Shots);
+        Assert.Empty(Recorded(tank.weapon).Shots);
+
+        foe.GameObject.SetActive(true);
+        foeTank.GameObject.SetActive(true);
+        _engine.RunSeconds(3);
+        Assert.NotEmpty(Recorded(rifleman.weapon).Shots);
+        Assert.NotEmpty(Recorded(tank.weapon).Shots);
     }
 
     [Fact]
