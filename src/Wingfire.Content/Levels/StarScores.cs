@@ -19,8 +19,9 @@ public static class StarScores
         [Level02.SceneName] = [2500, 3800, 4800],
         // Cap 2500 and the 4000 bonus, five cars: about 9,005.
         [Level03.SceneName] = [5000, 7000, 8500],
-        // Cap 2000 and the 3000 bonus; the battle score is carried over, not reset: a win is worth 3,000 at least.
-        [Level04.SceneName] = [3000, 5000, 6600],
+        // Cap 2000 and the 3000 bonus; the caravan's road takes five minutes or more, so the time part falls
+        // short of its cap: about 8,900.
+        [Level04.SceneName] = [4500, 6500, 8000],
         // The checkpoint mission hands in no score at all: a win lights all three.
         [Level05.SceneName] = [0, 0, 0],
     };

@@ -27,6 +27,7 @@ public class SelfIntersectionTests
             for (int y = 0; y <= grid; y++)
                 for (int z = 0; z <= grid; z++)
                     points.Add(new Point3D(x, y, z));
+        double[] xyz = [.. points.SelectMany(p => new[] { p.x, p.y, p.z })];
         int crossing = 0;
         for (int n = 0; n < 20000; n++)
         {
@@ -44,7 +45,7 @@ public class SelfIntersectionTests
             var triangles = t.ToList();
             bool expected = Reference(points, t);
             crossing += expected ? 1 : 0;
-            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, triangles, 0, 1])!,
+            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, xyz, triangles, 0, 1])!,
                 $"triangles ({string.Join(" ", t[..3].Select(i => points[i]))}) and ({string.Join(" ", t[3..].Select(i => points[i]))})");
         }
         Assert.InRange(crossing, 200, 19800);

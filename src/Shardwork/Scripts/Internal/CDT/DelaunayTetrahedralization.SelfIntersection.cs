@@ -36,10 +36,19 @@ public partial class DelaunayTetrahedralization
             sizes += Math.Max(box[3] - box[0], Math.Max(box[4] - box[1], box[5] - box[2]));
         }
 
+        // The orientations read the corners by index, the predicates' fastest way.
+        var xyz = new double[3 * merged.Count];
+        for (int p = 0; p < merged.Count; p++)
+        {
+            xyz[3 * p] = merged[p].x;
+            xyz[3 * p + 1] = merged[p].y;
+            xyz[3 * p + 2] = merged[p].z;
+        }
+
         var grid = new BoxGrid(boxes, all, sizes / n);
         foreach (var (i, j) in grid.OverlappingPairs())
         {
-            if (TrianglesCross(merged, triangles, i, j))
+            if (TrianglesCross(merged, xyz, triangles, i, j))
                 return true;
         }
         return false;
@@ -48,7 +57,7 @@ public partial class DelaunayTetrahedralization
     // Whether triangles i and j cross. The orientations take the predicates' fast way for explicit
     // points; most pairs are settled by the sides of their corners, and only configurations in one
     // plane go to the crossing predicates themselves.
-    private static bool TrianglesCross(List<Point3D> merged, List<int> triangles, int i, int j)
+    private static bool TrianglesCross(List<Point3D> merged, double[] xyz, List<int> triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
@@ -56,8 +65,8 @@ public partial class DelaunayTetrahedralization
         // A shared corner lies in both planes; skipping it keeps these orientations off the exact stage.
         for (int k = 0; k < 3; k++)
         {
-            sideOfJ[k] = J.IndexOf(I[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(merged[J[0]], merged[J[1]], merged[J[2]], merged[I[k]]);
-            sideOfI[k] = I.IndexOf(J[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(merged[I[0]], merged[I[1]], merged[I[2]], merged[J[k]]);
+            sideOfJ[k] = J.IndexOf(I[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(xyz, J[0], J[1], J[2], I[k]);
+            sideOfI[k] = I.IndexOf(J[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(xyz, I[0], I[1], I[2], J[k]);
         }
         if (OffPlaneButShared(I, J, sideOfJ) || OffPlaneButShared(J, I, sideOfI))
             return false;
@@ -66,8 +75,8 @@ public partial class DelaunayTetrahedralization
             coplanar &= sideOfJ[k] == Sign.ZERO && sideOfI[k] == Sign.ZERO;
         if (coplanar && (EdgeLineSeparates(merged, I, J) || EdgeLineSeparates(merged, J, I)))
             return false;
-        return EdgeThroughTriangle(merged, I, J, sideOfJ) || EdgeThroughTriangle(merged, J, I, sideOfI)
-            || EdgesCross(merged, I, J);
+        return EdgeThroughTriangle(merged, xyz, I, J, sideOfJ) || EdgeThroughTriangle(merged, xyz, J, I, sideOfI)
+            || EdgesCross(merged, xyz, I, J);
     }
 
     // Every corner of a that j's plane holds is a corner of b as well, and the others lie strictly on one
@@ -120,7 +129,7 @@ public partial class DelaunayTetrahedralization
     }
 
     // An open edge of triangle a meets an open edge of triangle b; an edge they share does not count.
-    private static bool EdgesCross(List<Point3D> merged, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
+    private static bool EdgesCross(List<Point3D> merged, double[] xyz, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
     {
         for (int ka = 0; ka < 3; ka++)
         {
@@ -135,12 +144,11 @@ public partial class DelaunayTetrahedralization
                     // Edges from one corner meet beyond it only along one line: a point off that line
                     // among the triangles' third corners shows they do not.
                     int v = a == c || a == d ? a : b, x = v == a ? b : a, y = v == c ? d : c;
-                    if (PointComputation.Orient(merged[v], merged[x], merged[y], merged[ra]) != Sign.ZERO
-                        || PointComputation.Orient(merged[v], merged[x], merged[y], merged[rb]) != Sign.ZERO)
+                    if (PointComputation.Orient(xyz, v, x, y, ra) != Sign.ZERO || PointComputation.Orient(xyz, v, x, y, rb) != Sign.ZERO)
                         continue;
                 }
                 // Segments that meet lie in one plane.
-                else if (PointComputation.Orient(merged[a], merged[b], merged[c], merged[d]) != Sign.ZERO)
+                else if (PointComputation.Orient(xyz, a, b, c, d) != Sign.ZERO)
                     continue;
                 if (OpenSegmentsMeet(merged[a], merged[b], merged[c], merged[d]))
                     return true;
@@ -158,7 +166,7 @@ public partial class DelaunayTetrahedralization
     // An open edge of triangle a passes through the open inside of triangle b; side holds a's corners'
     // sides of b's plane. An edge that touches the plane at one end, or not at all, cannot; one that
     // crosses it does when the three orientations against b's edges agree, as the predicate decides.
-    private static bool EdgeThroughTriangle(List<Point3D> merged, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
+    private static bool EdgeThroughTriangle(List<Point3D> merged, double[] xyz, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
     {
         Point3D c = merged[B[0]], d = merged[B[1]], e = merged[B[2]];
         for (int k = 0; k < 3; k++)
@@ -173,8 +181,9 @@ public partial class DelaunayTetrahedralization
             }
             if (sa == Sign.ZERO || sb == Sign.ZERO || sa == sb)
                 continue;
-            Sign s1 = PointComputation.Orient(a, b, c, d);
-            if (s1 != Sign.ZERO && PointComputation.Orient(a, b, d, e) == s1 && PointComputation.Orient(a, b, e, c) == s1)
+            int ia = A[k], ib = A[(k + 1) % 3];
+            Sign s1 = PointComputation.Orient(xyz, ia, ib, B[0], B[1]);
+            if (s1 != Sign.ZERO && PointComputation.Orient(xyz, ia, ib, B[1], B[2]) == s1 && PointComputation.Orient(xyz, ia, ib, B[2], B[0]) == s1)
                 return true;
         }
         return false;

@@ -85,7 +85,7 @@ public partial class DelaunayTetrahedralization
 
     // Scratch of the breadth-first lookups; each lookup empties what it uses first.
     private SlotSet<int> visitedPoints;
-    private SlotSet<int> visitedTetrahedrons;
+    private VisitMarks visitedTetrahedrons;
     private Queue<int> searchQueue;
 
     // Scratch of one insertion: the tetrahedra whose facet opposite the new point is still to be tested,
@@ -126,7 +126,7 @@ public partial class DelaunayTetrahedralization
         inputFacesFlatPoints = new List<SlotSet<int>>();
         neighborSeparation = new List<bool>();
         visitedPoints = new SlotSet<int>();
-        visitedTetrahedrons = new SlotSet<int>();
+        visitedTetrahedrons = new VisitMarks();
         searchQueue = new Queue<int>();
         PointComputation.Init();
     }

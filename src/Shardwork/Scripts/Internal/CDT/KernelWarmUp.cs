@@ -9,7 +9,7 @@ namespace Shardwork.Internal.CDT;
 public static class KernelWarmUp
 {
     // More calls than the runtime counts before it optimises a method.
-    private const int Runs = 40;
+    private const int Runs = 32;
 
     private static bool done;
 
@@ -21,11 +21,11 @@ public static class KernelWarmUp
             return;
         done = true;
 
-        var (vertices, triangles) = TurnedGridBox(3);
-        var (ballVertices, ballTriangles) = Ball(3);
+        var (vertices, triangles) = TurnedGridBox(2);
+        var (ballVertices, ballTriangles) = Ball(2);
         var points = new List<Vector3>();
         var random = new Random(1);
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 60; i++)
             points.Add(new Vector3(random.Next(-50, 50), random.Next(-50, 50), random.Next(-50, 50)) * 0.5f);
 
         var kernel = new DelaunayTetrahedralization();

@@ -273,7 +273,7 @@ public partial class ClippedVoronoi
         var key = (va, vb, t, i);
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
-        if (PointComputation.InnerSegmentCrossInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2) != Sign.POSITIVE)
+        if (!CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
@@ -311,7 +311,7 @@ public partial class ClippedVoronoi
         int n = vertices.Count;
         for (int i = 1; i <= n; i++)
         {
-            if (PointComputation.LineCrossTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M) != Sign.POSITIVE)
+            if (!CrossesTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M))
                 continue;
             var (F0, F1, F2) = PlanePoints(face);
             lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
@@ -338,6 +338,35 @@ public partial class ClippedVoronoi
                 return false;
         }
         return true;
+    }
+
+    // Segment-triangle tests by orientations, which take the predicates' fast way for explicit points.
+    // A segment whose ends lie strictly on the two sides of a triangle's plane meets it at one point, inside
+    // the closed triangle exactly when no two of the segment's turns about the triangle's edges are of
+    // opposite sign, and inside the open one when all three are of one sign.
+
+    // The open segment a-b, whose ends are known to lie strictly on the two sides of the plane, and the
+    // open triangle.
+    internal static bool CrossesInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
+    {
+        Sign s0 = PointComputation.Orient(a, b, p0, p1);
+        if (s0 == Sign.ZERO)
+            return false;
+        return PointComputation.Orient(a, b, p1, p2) == s0 && PointComputation.Orient(a, b, p2, p0) == s0;
+    }
+
+    // The closed segment and the closed triangle; an end on the triangle's plane takes the general test.
+    internal static bool CrossesTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
+    {
+        Sign sa = PointComputation.Orient(p0, p1, p2, a), sb = PointComputation.Orient(p0, p1, p2, b);
+        if (sa == Sign.ZERO || sb == Sign.ZERO)
+            return PointComputation.LineCrossTriangle(a, b, p0, p1, p2) == Sign.POSITIVE;
+        if (sa == sb)
+            return false;
+        Sign s0 = PointComputation.Orient(a, b, p0, p1), s1 = PointComputation.Orient(a, b, p1, p2), s2 = PointComputation.Orient(a, b, p2, p0);
+        bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
+        bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
+        return !(positive && negative);
     }
 
     // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
