@@ -52,6 +52,29 @@ public sealed class OldGuardBattleTests : IDisposable
     }
 
     [Fact]
+    public void TanksKeepReachingTheirStandsAsTheyMoveBetweenThem()
+    {
+        _runtime.LoadScene(Level03.SceneName);
+        var halted = new Dictionary<Tank, int>();
+        var arrivals = 0;
+
+        // Ten minutes of play: each tank holds a stand for 45 s, then drives to another.
+        for (int frame = 0; frame < 30 * 600; frame++)
+        {
+            _runtime.Step();
+            foreach (var tank in EntityList.alliesTank.Concat(EntityList.enemiesTank))
+            {
+                var standing = !tank.tankOnBattleground && tank.agent!.Velocity == Vector3.Zero;
+                halted[tank] = standing ? halted.GetValueOrDefault(tank) + 1 : 0;
+                // Halted off its stand for two seconds: the drive will never end.
+                Assert.True(halted[tank] < 60, $"{tank.GameObject.Name} halted at {tank.Transform.Position}, {tank.moveTarget} its stand");
+            }
+            if (frame % 30 == 0) arrivals += EntityList.alliesTank.Concat(EntityList.enemiesTank).Count(t => t.tankOnBattleground);
+        }
+        Assert.True(arrivals > 0);
+    }
+
+    [Fact]
     public void LoadingTheLevelAgainLeavesNoUnitOfTheLastVisitInAnyRegistry()
     {
         _runtime.LoadScene(Level03.SceneName);

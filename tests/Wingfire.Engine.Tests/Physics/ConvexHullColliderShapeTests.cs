@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Wingfire.Engine.Physics;
 
 namespace Wingfire.Engine.Tests.Physics;
@@ -25,7 +27,7 @@ public class ConvexHullColliderShapeTests : IDisposable
 
         Assert.Equal(box.Position.Y, hull.Position.Y, 2);
         Assert.Equal(0.5f, hull.Position.Y, 1);
-        Assert.Equal(Vector3.Zero, hull.WorldCenterOfMass - hull.Position);
+        Assert.True((hull.WorldCenterOfMass - hull.Position).Length() < 1e-5f, $"centre of mass off by {hull.WorldCenterOfMass - hull.Position}");
     }
 
     [Fact]
@@ -36,7 +38,7 @@ public class ConvexHullColliderShapeTests : IDisposable
         var shape = new ConvexHullColliderShape(points);
         world.CreateBody(BodyKind.Static, Vector3.Zero, Quaternion.Identity).AddCollider(shape);
 
-        Assert.Equal(10, shape.Points.Count);
+        Assert.Equal(8, shape.Points.Count);
         Assert.True(world.Raycast(new Vector3(5, 0.3f, 0.2f), -Vector3.UnitX, 10f, out var hit));
         Assert.Equal(4f, hit.Distance, 3);
     }
@@ -64,7 +66,7 @@ public class ConvexHullColliderShapeTests : IDisposable
     }
 
     [Fact]
-    public void LargeFlatSet_IsAccepted()
+    public void LargeFlatSet_BecomesASlabOfItsOutline()
     {
         var points = new Vector3[2000];
         for (int i = 0; i < points.Length; i++)
@@ -72,7 +74,54 @@ public class ConvexHullColliderShapeTests : IDisposable
 
         var shape = new ConvexHullColliderShape(points);
 
-        Assert.True(shape.Points.Count > points.Length);
+        Assert.InRange(shape.Points.Count, 6, points.Length / 4);
+        Assert.True(shape.Points[0].Y != 0f);
+        Assert.All(shape.Points, p => Assert.Equal(MathF.Abs(shape.Points[0].Y), MathF.Abs(p.Y), 5));
+        Assert.Equal(points.Max(p => p.X), SupportOf(shape, Vector3.UnitX).X, 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(HullPointSets.Names), MemberType = typeof(HullPointSets))]
+    public void SupportPoints_AreTheWholeSets(string set)
+    {
+        var (points, corners) = HullPointSets.All[set];
+        var shape = new ConvexHullColliderShape(points);
+        float scale = points.Max(p => p.Length()) + points.Max(p => Vector3.Distance(p, points[0]));
+
+        foreach (var direction in HullPointSets.Directions(500))
+            Assert.Equal(points.Max(p => Vector3.Dot(p, direction)), Vector3.Dot(SupportOf(shape, direction), direction), 1e-5f * scale);
+        Assert.All(shape.Points, p => Assert.Contains(p, points));
+        if (corners >= 0)
+            Assert.Equal(corners, shape.Points.Count);
+    }
+
+    [Fact]
+    public void MassAndInertia_AreTheSolids()
+    {
+        var size = new Vector3(2, 1, 3);
+        var hull = new List<RigidBodyShape>();
+        new ConvexHullColliderShape(HullPointSets.CutBox(size, 9, Quaternion.Identity, Vector3.Zero)).CreateJitterShapes(new Vector3(1, 2, 3), Quaternion.Identity, hull);
+        var box = new List<RigidBodyShape>();
+        new BoxColliderShape(size).CreateJitterShapes(new Vector3(1, 2, 3), Quaternion.Identity, box);
+
+        hull[0].CalculateMassInertia(out var hullInertia, out var hullCentre, out float hullVolume);
+        box[0].CalculateMassInertia(out var boxInertia, out var boxCentre, out float boxVolume);
+
+        Assert.Equal(boxVolume, hullVolume, 1e-4f * boxVolume);
+        Assert.True((hullCentre - boxCentre).Length() < 1e-5f, $"centre {hullCentre} against {boxCentre}");
+        float[] a = [hullInertia.M11, hullInertia.M12, hullInertia.M13, hullInertia.M22, hullInertia.M23, hullInertia.M33];
+        float[] b = [boxInertia.M11, boxInertia.M12, boxInertia.M13, boxInertia.M22, boxInertia.M23, boxInertia.M33];
+        for (int i = 0; i < a.Length; i++)
+            Assert.Equal(b[i], a[i], 1e-4f * boxInertia.M11);
+    }
+
+    private static Vector3 SupportOf(ColliderShape shape, Vector3 direction)
+    {
+        var shapes = new List<RigidBodyShape>();
+        shape.CreateJitterShapes(Vector3.Zero, Quaternion.Identity, shapes);
+        var d = new JVector(direction.X, direction.Y, direction.Z);
+        shapes[0].SupportMap(in d, out var result);
+        return new Vector3(result.X, result.Y, result.Z);
     }
 
     [Fact]

@@ -210,7 +210,7 @@ public class ClippedVoronoiClippingTests
     }
 
     // Where a cell crosses the surface, its surface and cut polygons meet at common point indices, so a
-    // fragment's outer and inner parts close up: every surface point that is no mesh corner is on a cut
+    // fragment's outer and inner sides close up: every surface point that is no mesh corner is on a cut
     // (a Voronoi vertex lying on the surface is a point of its own in each cut that has it).
     private static void AssertSurfaceMeetsCutsAtSharedPoints(ClippedVoronoi cv)
     {

@@ -5,7 +5,7 @@ namespace Shardwork.Internal.CV;
 
 // The second phase: the clip mesh's constrained tetrahedralization, then two flood fills. The first walks
 // over (cell, surface face) pairs and records the surface polygons; the second walks over (cell,
-// tetrahedron) pairs and records the pieces of the cells' faces inside the volume. The polygon routines
+// tetrahedron) pairs and records the portions of the cells' faces inside the volume. The polygon routines
 // have a file of their own.
 public partial class ClippedVoronoi
 {
@@ -80,7 +80,7 @@ public partial class ClippedVoronoi
         crossingOrigins.Clear();
         verticesOnSurface.Clear();
 
-        // Each separate shell of the mesh is a connected part of the surface: one fill starts in each.
+        // Each separate shell of the mesh is a connected region of the surface: one fill starts in each.
         StartCoverage();
         foreach (int start in FirstFaceOfEachShell())
         {
@@ -92,7 +92,7 @@ public partial class ClippedVoronoi
         CompleteVolume();
     }
 
-    // The lowest surface face of every connected part of the surface, in ascending order.
+    // The lowest surface face of every connected region of the surface, in ascending order.
     private List<int> FirstFaceOfEachShell()
     {
         var starts = new List<int>();
@@ -279,7 +279,7 @@ public partial class ClippedVoronoi
 
     private void FillVolume()
     {
-        // Only cells with a surface polygon take part: a cell that merely touches the surface lies wholly
+        // Only cells with a surface polygon are filled: a cell that merely touches the surface lies wholly
         // inside or outside the mesh, and the interior step decides which.
         for (int cell = 0; cell < voronoiCells.Count; cell++)
         {
@@ -304,7 +304,7 @@ public partial class ClippedVoronoi
                 var (polygon, touched) = VoronoiFaceTetrahedronIntersection(t, face, flag, faces, edgeFaceIntersections, edgeTriangleIntersections);
                 if (polygon.Count == 0)
                     continue;
-                // A contact without area is no piece, but where the face runs along a mesh edge the pieces
+                // A contact without area is no portion, but where the face runs along a mesh edge the portions
                 // on either side are linked only through such contacts.
                 if (polygon.Count >= 3)
                 {

@@ -4,10 +4,10 @@ namespace Shardwork.Internal.CV;
 
 // The fills' completion checks. The fills move from a pair to its neighbours only where a polygon edge
 // says so, and where the cells' boundaries run exactly along the mesh's edges and vertices (break points
-// on a grid beside a mesh of round coordinates) an edge can lie where neither rule looks, so a part of
+// on a grid beside a mesh of round coordinates) an edge can lie where neither rule looks, so a region of
 // the surface or of a cell's inside is never reached. Each polygon is exact whatever the pair, and a pair
 // queued in excess gives no polygon, so a check that finds something missing queues the neighbours of
-// what is there and fills again, until nothing is missing.
+// what is there and fills again, for a few rounds at most.
 public partial class ClippedVoronoi
 {
     private const int CompletionRounds = 8;
@@ -71,7 +71,7 @@ public partial class ClippedVoronoi
         }
     }
 
-    // A cell whose polygons do not close has pieces missing inside: its tetrahedra's neighbours are
+    // A cell whose polygons do not close has portions missing inside: its tetrahedra's neighbours are
     // offered to it.
     private void CompleteVolume()
     {

@@ -124,7 +124,7 @@ public partial class ClippedVoronoi
     // Vertex 0, the vertex farthest from it, and the one farthest from the line through both, kept in
     // face order so that the triple turns like the face. Coincident vertices are never chosen together
     // unless the whole face is one point. A face whose vertices all lie on one line (cospherical sites
-    // make vertices coincide) has no area and no plane: it gets no triple and takes no part in the clipping.
+    // make vertices coincide) has no area and no plane: it gets no triple and the clipping leaves it out.
     private (int, int, int) SpanningTriple(List<int> vertices)
     {
         Point3D p0 = voronoiPoints[vertices[0]];

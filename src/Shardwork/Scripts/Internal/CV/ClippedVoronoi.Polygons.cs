@@ -183,7 +183,7 @@ public partial class ClippedVoronoi
         }
 
         // Tetrahedron corners on the face, where a mesh vertex lies in the cell's boundary: no edge crosses
-        // the face there, yet the corner is a point of the piece. It touches the facets that hold it.
+        // the face there, yet the corner is a point of the portion. It touches the facets that hold it.
         for (int k = 0; k < 4; k++)
         {
             int corner = clipTetrahedrons[4 * tetIndex + k];

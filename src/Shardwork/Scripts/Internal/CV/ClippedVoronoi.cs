@@ -66,8 +66,8 @@ public partial class ClippedVoronoi
     public SlotMap<int, SlotSet<List<int>>> clipVoronoiCellsExterior;
 
     /// <summary>
-    /// Per cell, the pieces of its faces inside the mesh (counter-clockwise seen from outside the cell).
-    /// A cell has a key only when it has at least one such piece: a cell that holds the whole mesh has
+    /// Per cell, the portions of its faces inside the mesh (counter-clockwise seen from outside the cell).
+    /// A cell has a key only when it has at least one such portion: a cell that holds the whole mesh has
     /// none, and a missing key means an empty set.
     /// </summary>
     public SlotMap<int, SlotSet<List<int>>> clipVoronoiCellsInterior;

@@ -115,7 +115,7 @@ public class Tank : Entity
         var radius = Rng.Range(0, (int)movePointRange);
         // The agent stops at its stopping distance, so the radius is never below it; and its destination is
         // projected onto the walkable area, so coming to rest at the end of the path counts as arrival too.
-        var arrival = MathF.Max(radius, MathF.Max(agent.StoppingDistance, 1f));
+        var arrival = MathF.Max(radius, MathF.Max(agent.StoppingDistance, 1f)) + RestTolerance;
         yield return Wait.PhysicsStep;
         while (GroundDistance(Transform.Position, moveTarget) > arrival && !PathEnded())
             yield return Wait.PhysicsStep;
@@ -124,8 +124,11 @@ public class Tank : Entity
         StartRoutine(TimeOnBattleground());
     }
 
+    // Far from the origin the agent comes to rest a rounding error beyond its stopping distance.
+    private const float RestTolerance = 0.01f;
+
     private bool PathEnded() =>
-        agent!.IsOnWalkableArea && (!agent.HasPath || agent.RemainingDistance <= agent.StoppingDistance);
+        agent!.IsOnWalkableArea && (!agent.HasPath || agent.RemainingDistance <= agent.StoppingDistance + RestTolerance);
 
     private static float GroundDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
