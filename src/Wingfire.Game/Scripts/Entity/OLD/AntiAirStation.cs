@@ -114,15 +114,10 @@ public class AntiAirStation : Entity
         }
     }
 
-    public override void TakeDamage(float damage, bool playerDamaga)
-    {
-        if (death) return;
-        hp -= damage;
-        if (hp <= 0) Death(playerDamaga);
-    }
+    public override void TakeDamage(float damage, bool playerDamaga) => LoseHitPoints(damage, playerDamaga);
 
     public override void TakeExplosionDamage(float damage, Vector3 explosionCenter, float explosionForce, bool playerDamage) =>
-        TakeDamage(damage, playerDamage);
+        LoseHitPoints(damage, playerDamage);
 
     protected override void Death(bool playerDeath)
     {

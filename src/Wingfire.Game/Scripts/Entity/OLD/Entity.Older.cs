@@ -12,6 +12,14 @@ public abstract partial class Entity
 
     public void SetMoveTarget(Vector3 target) => moveTarget = target;
 
+    /// <summary>The older vehicles' and aircraft's damage: hit points fall, and the first fall to 0 or below is death.</summary>
+    protected void LoseHitPoints(float damage, bool player)
+    {
+        if (death) return;
+        hp -= damage;
+        if (hp <= 0) Death(player);
+    }
+
     /// <summary>
     /// A spot beside the rally point, on its +x, +z side, stopped short by an invisible wall in the way.
     /// Without a rally point the unit stays where it is.
