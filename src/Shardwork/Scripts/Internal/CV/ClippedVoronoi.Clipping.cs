@@ -9,6 +9,10 @@ namespace Shardwork.Internal.CV;
 // have a file of their own.
 public partial class ClippedVoronoi
 {
+    // Below this a polygon is a touching contact: its points coincide or lie on a line up to rounding
+    // (the work is in a unit box).
+    private const double NoArea = 1e-13;
+
     // Working state of one Clip run.
     private List<SlotSet<int>> voronoiCellsIncidentTris = new();
     private List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
@@ -90,6 +94,7 @@ public partial class ClippedVoronoi
         CompleteSurface();
         FillVolume();
         CompleteVolume();
+        RemoveTouchingContacts(sidePoints);
     }
 
     // The lowest surface face of every connected region of the surface, in ascending order.
@@ -150,11 +155,14 @@ public partial class ClippedVoronoi
             List<(int, bool)> faces = voronoiCells[cell];
 
             List<int> polygon = TriangleVoronoiCellIntersection(t, f, faces, edgeFaceIntersections, edgeTriangleIntersections);
-            // Fewer than three points is a touching contact without area: no polygon, and nothing to follow.
-            if (polygon.Count < 3)
+            // A touching contact (fewer than three points, or points that coincide up to rounding where
+            // the cell's boundary runs through the triangle's edge or corner) has no area: no polygon, and
+            // nothing to follow.
+            double area = polygon.Count < 3 ? 0 : Area(polygon);
+            if (area <= NoArea)
                 continue;
             AddPolygon(clipVoronoiCellsExterior, cell, polygon);
-            surfaceCovered[sf] += Area(polygon);
+            surfaceCovered[sf] += area;
 
             for (int k = 0; k < polygon.Count; k++)
             {
@@ -306,7 +314,7 @@ public partial class ClippedVoronoi
                     continue;
                 // A contact without area is no portion, but where the face runs along a mesh edge the portions
                 // on either side are linked only through such contacts.
-                if (polygon.Count >= 3)
+                if (polygon.Count >= 3 && Area(polygon) > NoArea)
                 {
                     AddPolygon(clipVoronoiCellsInterior, cell, polygon);
                     if (touched.int0 + touched.int1 + touched.int2 + touched.int3 > 0)

@@ -273,7 +273,7 @@ public partial class ClippedVoronoi
         var key = (va, vb, t, i);
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
-        if (!CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
+        if (!VoronoiEdgeCrossesTriangle(va, vb, Q0, Q1, Q2))
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
@@ -288,42 +288,88 @@ public partial class ClippedVoronoi
 
     private (Point3D, double) lastCrossing;
 
-    // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
-    // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
-    // A flat face has no plane and is crossed by nothing.
+    // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: the ends on
+    // the two sides of the face's bisector plane, and the point where the edge crosses it nearer the
+    // face's two sites than every site of the face's ring (the face is that part of the plane).
     private int EdgeFaceCrossing(int a, int b, int face, Dictionary<(int, int, int), int> edgeFaceIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
-        if (IsFlat(face))
-            return -1;
         Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
-        if (sa == sb || sa == Sign.ZERO || sb == Sign.ZERO)
+        if (sa == sb)
             return -1;
         var key = (a, b, face);
         if (edgeFaceIntersections.TryGetValue(key, out int known))
             return known;
 
-        // The edge crosses the plane: where the face's fan of triangles around its centre meets it.
-        List<int> vertices = voronoiFaces[face];
-        Point3D M = voronoiFacesCenters[face];
         IPointLocation A = clipPoints[a], B = clipPoints[b];
-        int n = vertices.Count;
-        for (int i = 1; i <= n; i++)
+        var (c, e) = faceCells[face];
+        Point3D C = voronoiCellsCenters[c], E = voronoiCellsCenters[e];
+        foreach (int g in faceRings[face])
         {
-            if (!CrossesTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M))
-                continue;
-            var (F0, F1, F2) = PlanePoints(face);
-            lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
-            int m = clipPoints.Count;
-            edgeFaceIntersections.Add(key, m);
-            crossingOrigins.Add(m, key);
-            clipPoints.Add(lastCrossing.Item1);
-            created = true;
-            return m;
+            if (PointComputation.CrossingBisectorSide(A, B, C, E, voronoiCellsCenters[g]) != Sign.NEGATIVE)
+            {
+                edgeFaceIntersections.Add(key, -1);
+                return -1;
+            }
         }
-        edgeFaceIntersections.Add(key, -1);
-        return -1;
+        lastCrossing = BisectorCrossing(A.ToPoint3D(), B.ToPoint3D(), C, E);
+        int m = clipPoints.Count;
+        edgeFaceIntersections.Add(key, m);
+        crossingOrigins.Add(m, key);
+        clipPoints.Add(lastCrossing.Item1);
+        created = true;
+        return m;
+    }
+
+    // Where the line a-b meets the bisector plane of sites c and e, and its parameter from a to b.
+    private static (Point3D, double) BisectorCrossing(Point3D a, Point3D b, Point3D c, Point3D e)
+    {
+        Point3D u = e - c, l = b - a;
+        double s = (Point3D.Dot(u, (c + e) / 2) - Point3D.Dot(u, a)) / Point3D.Dot(u, l);
+        s = Math.Clamp(s, 0, 1);
+        return (a + l * s, s);
+    }
+
+    // Whether the Voronoi edge va-vb, whose ends lie on the two sides of the triangle's plane, crosses the
+    // open triangle. The edge runs along the line of points as near to the three sites that the two
+    // ends' tetrahedra share, and it crosses the triangle where that line does: where the line across
+    // the triangle of the first two sites' bisector meets the third's.
+    private bool VoronoiEdgeCrossesTriangle(int va, int vb, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2)
+    {
+        Span<int> shared = stackalloc int[3];
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            int p = siteTetrahedrons[4 * va + i];
+            for (int j = 0; j < 4; j++)
+            {
+                if (siteTetrahedrons[4 * vb + j] == p)
+                {
+                    if (count == 3)
+                        return false;
+                    shared[count++] = p;
+                }
+            }
+        }
+        // Ends that are no Voronoi edge (one vertex met twice around a cospherical ring) cross nothing.
+        if (count != 3)
+            return false;
+        Point3D c = voronoiCellsCenters[shared[0]], d = voronoiCellsCenters[shared[1]], e = voronoiCellsCenters[shared[2]];
+        Sign s0 = PointComputation.BisectorSide(Q0, c, d), s1 = PointComputation.BisectorSide(Q1, c, d), s2 = PointComputation.BisectorSide(Q2, c, d);
+        // The corner alone on its side and the two triangle edges from it that cross the bisector.
+        IPointLocation apex, left, right;
+        if (s0 == s1 && s1 == s2)
+            return false;
+        if (s0 == s1)
+            (apex, left, right) = (Q2, Q0, Q1);
+        else if (s0 == s2)
+            (apex, left, right) = (Q1, Q2, Q0);
+        else
+            (apex, left, right) = (Q0, Q1, Q2);
+        Sign x = PointComputation.CrossingBisectorSide(apex, left, c, d, e);
+        Sign y = PointComputation.CrossingBisectorSide(apex, right, c, d, e);
+        return x != y;
     }
 
     // Inside the cell or on its boundary, by the sides of its faces' planes.
@@ -331,8 +377,6 @@ public partial class ClippedVoronoi
     {
         foreach (var (face, flag) in faces)
         {
-            if (IsFlat(face))
-                continue;
             Sign side = FaceSide(face, point);
             if ((side == Sign.NEGATIVE && flag) || (side == Sign.POSITIVE && !flag))
                 return false;
@@ -380,10 +424,12 @@ public partial class ClippedVoronoi
         return (Sign)side;
     }
 
+    // The face's normal points from its creating cell's site to the other.
     private Sign OrientToFace(int face, int point)
     {
-        var (F0, F1, F2) = PlanePoints(face);
-        return PointComputation.Orient(F0, F1, F2, clipPoints[point]);
+        var (c, e) = faceCells[face];
+        return PointComputation.BisectorSide(clipPoints[point], voronoiCellsCenters[c], voronoiCellsCenters[e]) == Sign.POSITIVE
+            ? Sign.NEGATIVE : Sign.POSITIVE;
     }
 
     // The side cache covers the kernel's points, which are all the mesh corners the tests meet.
@@ -421,7 +467,10 @@ public partial class ClippedVoronoi
             for (int i = 0; i < 4; i++)
             {
                 Int3 Q = dt.GetTetrahedronPoints(t, i);
-                Sign side = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]);
+                int s = 4 * vertex;
+                Sign side = PointComputation.CircumcentreSide(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2],
+                    voronoiCellsCenters[siteTetrahedrons[s]], voronoiCellsCenters[siteTetrahedrons[s + 1]],
+                    voronoiCellsCenters[siteTetrahedrons[s + 2]], voronoiCellsCenters[siteTetrahedrons[s + 3]]);
                 sides |= ((int)side + 1) << (2 * i);
             }
             tetrahedronSides.Add((t, vertex), sides);
