@@ -146,6 +146,21 @@ public class ClippedVoronoiClippingTests
         Assert.Empty(cv.interiorVoronoiCells);
     }
 
+    // The kernel reports a face recovery that stopped early: the cells are not clipped by a partial mesh.
+    [Fact]
+    public void APartlyRecoveredSurface_StopsTheCalculationBeforeAnyClipping()
+    {
+        var (mesh, sites, _) = Fixture("box");
+        var cv = new ClippedVoronoi { clipTetrahedralized = kernel => kernel.partialRecoveryCount = 1 };
+
+        var error = Assert.Throws<InvalidOperationException>(() => ClippedCells.Calculate(mesh, sites, cv));
+
+        Assert.Contains("bounding face in the middle", error.Message);
+        Assert.Empty(cv.clipBoundFaces);
+        Assert.Empty(cv.clipVoronoiCellsExterior);
+        Assert.Empty(cv.interiorVoronoiCells);
+    }
+
     [Fact]
     public void ABoxFarFromTheOrigin_BreaksLikeTheSameBoxAtTheOrigin()
     {

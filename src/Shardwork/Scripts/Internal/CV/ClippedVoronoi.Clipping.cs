@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardwork.Internal.CDT;
 using Shardwork.Internal.Collections;
 
 namespace Shardwork.Internal.CV;
@@ -20,9 +21,14 @@ public partial class ClippedVoronoi
     private Dictionary<(int, int, int, int), int> edgeTriangleIntersections = new();
     private Queue<(int, int)> incidentPairs = new();
 
+    // A seam for the tests: runs on the kernel between the clip mesh's tetrahedralization and the check
+    // that it is complete, since no mesh known makes face recovery stop early.
+    internal Action<DelaunayTetrahedralization>? clipTetrahedralized;
+
     private void TetrahedralizeClipObject(List<Vector3> inputPoints, List<int> inputBound)
     {
         dt.ConstrainedDelaunayTetrahedralize(inputPoints, inputBound);
+        clipTetrahedralized?.Invoke(dt);
         if (!dt.IsComplete)
             throw new InvalidOperationException(
                 "The clip mesh's surface was only partly recovered (\"bounding face in the middle\"), so the cells cannot be clipped by it.");
