@@ -12,9 +12,13 @@ public partial class ClippedVoronoi
     // Working state of one Clip run.
     private List<SlotSet<int>> voronoiCellsIncidentTris = new();
     private List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
-    private Dictionary<(int, int, int), int> edgeFaceIntersections = new();
-    private Dictionary<(int, int, int, int), int> edgeTriangleIntersections = new();
-    private Queue<(int, int)> incidentPairs = new();
+    // The crossing caches, keyed by packed indices: (mesh edge, Voronoi face) and (Voronoi edge, facet).
+    private readonly Dictionary<long, int> edgeFaceIntersections = new();
+    private readonly Dictionary<long, int> edgeTriangleIntersections = new();
+    private readonly Queue<(int, int)> incidentPairs = new();
+
+    // The tetrahedron slots of the clip mesh, a factor of the packed keys.
+    private int tetrahedronSlots;
 
     private void TetrahedralizeClipObject(List<Vector3> inputPoints, List<int> inputBound)
     {
@@ -70,9 +74,10 @@ public partial class ClippedVoronoi
             voronoiCellsIncidentTris.Add(new SlotSet<int>());
             voronoiCellsIncidentTetrahedrons.Add(new SlotSet<int>());
         }
-        edgeFaceIntersections = new Dictionary<(int, int, int), int>();
-        edgeTriangleIntersections = new Dictionary<(int, int, int, int), int>();
-        incidentPairs = new Queue<(int, int)>();
+        edgeFaceIntersections.Clear();
+        edgeTriangleIntersections.Clear();
+        incidentPairs.Clear();
+        tetrahedronSlots = clipTetrahedrons.Count / 4;
         ResetFaceSides();
         ComputeFaceBoxes();
         ComputeTetrahedronBoxes();
@@ -149,10 +154,11 @@ public partial class ClippedVoronoi
             Int3 triangle = dt.GetTetrahedronPoints(t, f);
             List<(int, bool)> faces = voronoiCells[cell];
 
-            List<int> polygon = TriangleVoronoiCellIntersection(t, f, faces, edgeFaceIntersections, edgeTriangleIntersections);
+            List<int> scratch = TriangleVoronoiCellIntersection(t, f, faces, edgeFaceIntersections, edgeTriangleIntersections);
             // Fewer than three points is a touching contact without area: no polygon, and nothing to follow.
-            if (polygon.Count < 3)
+            if (scratch.Count < 3)
                 continue;
+            List<int> polygon = [.. scratch];
             AddPolygon(clipVoronoiCellsExterior, cell, polygon);
             surfaceCovered[sf] += Area(polygon);
 
@@ -260,8 +266,10 @@ public partial class ClippedVoronoi
     {
         var (cell, sf) = current;
         List<(int, bool)> faces = voronoiCells[cell];
-        int j = faces.FindIndex(x => x.Item1 == face);
-        if (j < 0)
+        int j = 0;
+        while (j < faces.Count && faces[j].Item1 != face)
+            j++;
+        if (j == faces.Count)
             throw new InvalidOperationException();
         int nb = voronoiCellsNeighbors[cell][j];
         if (nb != -1)
@@ -308,7 +316,7 @@ public partial class ClippedVoronoi
                 // on either side are linked only through such contacts.
                 if (polygon.Count >= 3)
                 {
-                    AddPolygon(clipVoronoiCellsInterior, cell, polygon);
+                    AddPolygon(clipVoronoiCellsInterior, cell, [.. polygon]);
                     if (touched.int0 + touched.int1 + touched.int2 + touched.int3 > 0)
                     {
                         int nb = voronoiCellsNeighbors[cell][j];

@@ -14,10 +14,10 @@ public partial class ClippedVoronoi
 
     // The sides of a Voronoi vertex to the four facet planes of a tetrahedron, two bits each (the sign
     // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
-    private readonly Dictionary<(int, int), int> tetrahedronSides = new();
+    private readonly Dictionary<long, int> tetrahedronSides = new();
 
     // Per (Voronoi vertex, surface facet) of a vertex on the surface, its point, or -1 off the triangle.
-    private readonly Dictionary<(int, int, int), int> verticesOnSurface = new();
+    private readonly Dictionary<long, int> verticesOnSurface = new();
 
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
@@ -28,15 +28,16 @@ public partial class ClippedVoronoi
     private readonly List<int> originPositions = new();
     private readonly List<int> vertexSides = new();
 
-    // The result of a face that misses a tetrahedron; never changed.
-    private static readonly List<int> NoPolygon = new();
-    private readonly List<Point3D> sortScratch = new();
+    // The polygon routines build into this list; the fills copy out only the polygons they keep.
+    private readonly List<int> polygonScratch = new();
 
+    // The polygon is the scratch list, valid until the next call.
     private List<int> TriangleVoronoiCellIntersection(int tetIndex, int faceIndex, List<(int, bool)> faces,
-        Dictionary<(int, int, int), int> edgeFaceIntersections, Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
+        Dictionary<long, int> edgeFaceIntersections, Dictionary<long, int> edgeTriangleIntersections)
     {
         Int3 P = dt.GetTetrahedronPoints(tetIndex, faceIndex);
-        var intersections = new List<int>();
+        List<int> intersections = polygonScratch;
+        intersections.Clear();
         originFaces.Clear();
         Box triangleBox = TriangleBox(P);
 
@@ -130,18 +131,19 @@ public partial class ClippedVoronoi
         return intersections;
     }
 
+    // The polygon is the scratch list, valid until the next call.
     private (List<int>, Int4) VoronoiFaceTetrahedronIntersection(int tetIndex, int voronoiFaceIndex, bool voronoiFaceOrient,
-        List<(int, bool)> cellFaces, Dictionary<(int, int, int), int> edgeFaceIntersections,
-        Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
+        List<(int, bool)> cellFaces, Dictionary<long, int> edgeFaceIntersections, Dictionary<long, int> edgeTriangleIntersections)
     {
         var touched = new Int4(0, 0, 0, 0);
+        List<int> intersections = polygonScratch;
+        intersections.Clear();
         // Most faces of a cell miss a given tetrahedron: all four corners on one side of the face's plane.
         int tb = 4 * tetIndex;
         if (IsFlat(voronoiFaceIndex) || !faceBoxes[voronoiFaceIndex].Overlaps(tetrahedronBoxes[tetIndex])
             || (AllOnOneSide(voronoiFaceIndex, clipTetrahedrons[tb], clipTetrahedrons[tb + 1], clipTetrahedrons[tb + 2])
                 && FaceSide(voronoiFaceIndex, clipTetrahedrons[tb + 3]) == FaceSide(voronoiFaceIndex, clipTetrahedrons[tb])))
-            return (NoPolygon, touched);
-        var intersections = new List<int>();
+            return (intersections, touched);
 
         // Tetrahedron edges across the face; an edge lies on two facets and touches both. Each edge is
         // looked up once and met again on its second facet.
@@ -233,7 +235,8 @@ public partial class ClippedVoronoi
     // triangle, else one index for every polygon that meets there, with its weights over the corners.
     private int VertexOnSurface(int v, int t, int i, Int3 P)
     {
-        if (verticesOnSurface.TryGetValue((v, t, i), out int known))
+        long key = ((long)v * tetrahedronSlots + t) * 4 + i;
+        if (verticesOnSurface.TryGetValue(key, out int known))
             return known;
         int m = -1;
         if (PointComputation.PointInTriangle(voronoiPoints[v], clipPoints[P.int0], clipPoints[P.int1], clipPoints[P.int2]) == Sign.POSITIVE)
@@ -242,7 +245,7 @@ public partial class ClippedVoronoi
             clipPoints.Add(voronoiPoints[v]);
             SetTriangleWeights(m, P);
         }
-        verticesOnSurface.Add((v, t, i), m);
+        verticesOnSurface.Add(key, m);
         return m;
     }
 
@@ -262,7 +265,7 @@ public partial class ClippedVoronoi
     // the plane: an edge in the facet's plane (sites in degenerate positions) meets it along a stretch,
     // whose points are the crossings of the facet's edges, found with the faces.
     private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2,
-        Dictionary<(int, int, int, int), int> edgeTriangleIntersections, out bool created)
+        Dictionary<long, int> edgeTriangleIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the facet's plane, known from the side cache: no crossing, and nothing to
@@ -270,7 +273,7 @@ public partial class ClippedVoronoi
         Sign sa = FacetSide(TetrahedronSides(t, va), i), sb = FacetSide(TetrahedronSides(t, vb), i);
         if (sa == Sign.ZERO || sb != (Sign)(-(int)sa))
             return -1;
-        var key = (va, vb, t, i);
+        long key = (((long)va * voronoiPoints.Count + vb) * tetrahedronSlots + t) * 4 + i;
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
         if (!CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
@@ -291,7 +294,7 @@ public partial class ClippedVoronoi
     // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
     // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
     // A flat face has no plane and is crossed by nothing.
-    private int EdgeFaceCrossing(int a, int b, int face, Dictionary<(int, int, int), int> edgeFaceIntersections, out bool created)
+    private int EdgeFaceCrossing(int a, int b, int face, Dictionary<long, int> edgeFaceIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
@@ -300,7 +303,7 @@ public partial class ClippedVoronoi
         Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
         if (sa == sb || sa == Sign.ZERO || sb == Sign.ZERO)
             return -1;
-        var key = (a, b, face);
+        long key = ((long)a * sidePoints + b) * voronoiFaces.Count + face;
         if (edgeFaceIntersections.TryGetValue(key, out int known))
             return known;
 
@@ -317,7 +320,7 @@ public partial class ClippedVoronoi
             lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
             int m = clipPoints.Count;
             edgeFaceIntersections.Add(key, m);
-            crossingOrigins.Add(m, key);
+            crossingOrigins.Add(m, (a, b, face));
             clipPoints.Add(lastCrossing.Item1);
             created = true;
             return m;
@@ -415,7 +418,8 @@ public partial class ClippedVoronoi
 
     private int TetrahedronSides(int t, int vertex)
     {
-        if (!tetrahedronSides.TryGetValue((t, vertex), out int sides))
+        long key = (long)t * voronoiPoints.Count + vertex;
+        if (!tetrahedronSides.TryGetValue(key, out int sides))
         {
             sides = 0;
             for (int i = 0; i < 4; i++)
@@ -424,26 +428,12 @@ public partial class ClippedVoronoi
                 Sign side = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]);
                 sides |= ((int)side + 1) << (2 * i);
             }
-            tetrahedronSides.Add((t, vertex), sides);
+            tetrahedronSides.Add(key, sides);
         }
         return sides;
     }
 
     private static Sign FacetSide(int sides, int facet) => (Sign)(((sides >> (2 * facet)) & 3) - 1);
-
-    // Counter-clockwise seen from the side the normal points to.
-    private void SortByRotation(List<int> polygon, Point3D normal)
-    {
-        sortScratch.Clear();
-        foreach (int p in polygon)
-            sortScratch.Add(clipPoints[p].ToPoint3D());
-        var (_, _, _, order) = PointComputation.RotationIndexSort(sortScratch, normal);
-        var sorted = new int[polygon.Count];
-        for (int k = 0; k < sorted.Length; k++)
-            sorted[k] = polygon[order[k]];
-        polygon.Clear();
-        polygon.AddRange(sorted);
-    }
 
     // The positions in the current cell's face list of the faces whose Voronoi edges cross the current
     // surface face at p, from the polygon just built.
