@@ -46,6 +46,51 @@ public class ClippedVoronoiResultsTests
         Assert.Equal(digest, Digest(Dump(cv, triangles)));
     }
 
+    // The mesh kernel keeps its run for a later calculation on the identical mesh: every step's fields
+    // equal a fresh calculation's, and the kernel's points are kept exactly when the step says so.
+    [Fact]
+    public void ABreakOfTheSameMeshAgain_TakesOverTheKeptRun_AndGivesTheFieldsOfAFreshOne()
+    {
+        TestMesh prism = MeshFixtures.TwistedPrism(), sphere = MeshFixtures.Icosphere(1);
+        List<Vector3> inner = ClippedVoronoiDiagramTests.RandomSites(8, 3.5f, seed: 7), others = ClippedVoronoiDiagramTests.RandomSites(12, 3.5f, seed: 8);
+        // Sites beyond the mesh's box widen the unit box, which moves the mesh differently.
+        List<Vector3> wide = ClippedVoronoiDiagramTests.RandomSites(10, 6f, seed: 5);
+        int k = sphere.Vertices.FindIndex(v => Math.Max(Math.Abs(v.X), Math.Max(Math.Abs(v.Y), Math.Abs(v.Z))) < 9);
+        TestMesh pulledIn = sphere with { Vertices = sphere.Vertices.Select((v, i) => i == k ? v * 0.9999f : v).ToList() };
+        List<int> turned = sphere.CopyTriangles();
+        (turned[0], turned[1], turned[2]) = (turned[1], turned[2], turned[0]);
+        TestMesh turnedCorners = sphere with { Triangles = turned };
+
+        (TestMesh Mesh, List<Vector3> Sites, bool Kept)[] steps =
+        [
+            (prism, inner, false),
+            (prism, others, true),
+            (prism, wide, false),
+            (prism, inner, false),
+            (sphere, inner, false),
+            (pulledIn, inner, false),
+            (turnedCorners, inner, false),
+            (sphere, inner, false),
+            (sphere, others, true),
+            (sphere, others, true),
+        ];
+        var cv = new ClippedVoronoi();
+        IPointLocation? before = null;
+        for (int s = 0; s < steps.Length; s++)
+        {
+            var (mesh, sites, kept) = steps[s];
+            var triangles = mesh.CopyTriangles();
+            cv.CalculateClippedVoronoi(sites, mesh.Vertices, triangles);
+            var freshTriangles = mesh.CopyTriangles();
+            var fresh = new ClippedVoronoi();
+            fresh.CalculateClippedVoronoi(sites, mesh.Vertices, freshTriangles);
+
+            Assert.True(Dump(fresh, freshTriangles) == Dump(cv, triangles), $"step {s} differs from a fresh calculation");
+            Assert.True(kept == ReferenceEquals(before, cv.clipPoints[4]), $"step {s}: the kernel's run was {(kept ? "not " : "")}kept");
+            before = cv.clipPoints[4];
+        }
+    }
+
     internal static string Digest(string dump) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(dump)))[..32];
 
     /// <summary>Every public field and the caller's renumbered triangle list, doubles by their bits, in

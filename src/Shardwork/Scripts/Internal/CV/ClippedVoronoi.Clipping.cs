@@ -22,6 +22,12 @@ public partial class ClippedVoronoi
 
     private void TetrahedralizeClipObject(List<Vector3> inputPoints, List<int> inputBound)
     {
+        if (IsPreparedMesh(inputPoints, inputBound))
+        {
+            RestorePreparedMesh(inputBound);
+            return;
+        }
+        ForgetPreparedMesh(inputPoints, inputBound);
         dt.ConstrainedDelaunayTetrahedralize(inputPoints, inputBound);
         if (!dt.IsComplete)
             throw new InvalidOperationException(
@@ -62,6 +68,7 @@ public partial class ClippedVoronoi
                 }
             }
         }
+        KeepPreparedMesh(inputBound);
     }
 
     private void Clip()

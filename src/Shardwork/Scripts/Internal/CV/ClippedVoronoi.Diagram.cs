@@ -20,9 +20,9 @@ public partial class ClippedVoronoi
 
     private void CalculateVoronoi(List<Vector3> inputPoints)
     {
-        dt.DelaunayTetrahedralize(inputPoints);
-        List<IPointLocation> points = dt.points;
-        List<int> tetrahedrons = dt.tetrahedrons;
+        siteKernel.DelaunayTetrahedralize(inputPoints);
+        List<IPointLocation> points = siteKernel.points;
+        List<int> tetrahedrons = siteKernel.tetrahedrons;
 
         for (int t = 0; 4 * t < tetrahedrons.Count; t++)
         {
@@ -45,7 +45,7 @@ public partial class ClippedVoronoi
         {
             var faces = new List<(int, bool)>();
             var neighbors = new List<int>();
-            dt.FindTetrahedronIncident(c, incident);
+            siteKernel.FindTetrahedronIncident(c, incident);
 
             // The other ends of c's edges, in order of first appearance.
             others.Clear();
@@ -64,7 +64,7 @@ public partial class ClippedVoronoi
                 edgeTetrahedrons.Clear();
                 foreach (int t in incident)
                 {
-                    if (dt.HasPoint(t, e))
+                    if (siteKernel.HasPoint(t, e))
                         edgeTetrahedrons.Add(t);
                 }
                 if (edgeTetrahedrons.Count < 3)

@@ -20,8 +20,10 @@ namespace Shardwork.Internal.CV;
 /// </remarks>
 public partial class ClippedVoronoi
 {
-    // The one kernel: first the sites' Delaunay tetrahedralization, then the clip mesh's constrained one.
+    // The clip mesh's kernel, whose constrained run a later calculation on the same mesh takes over, and
+    // the kernel of the sites' Delaunay tetrahedralization, which lives only until the diagram is read.
     private readonly DelaunayTetrahedralization dt;
+    private readonly DelaunayTetrahedralization siteKernel;
 
     /// <summary>The Voronoi vertices: entry t is the circumcentre of tetrahedron slot t of the sites'
     /// tetrahedralization ((0, 0, 0) for a free slot), so a Voronoi vertex index is a slot index.</summary>
@@ -89,10 +91,11 @@ public partial class ClippedVoronoi
     private Point3D unitCenter = new(0, 0, 0);
     private double unitScale = 1;
 
-    /// <summary>Creates the kernel (which initialises the exact predicates) and empty containers.</summary>
+    /// <summary>Creates the kernels (which initialise the exact predicates) and empty containers.</summary>
     public ClippedVoronoi()
     {
         dt = new DelaunayTetrahedralization();
+        siteKernel = new DelaunayTetrahedralization();
         voronoiPoints = new List<Point3D>();
         voronoiFaces = new List<List<int>>();
         voronoiFacesCenters = new List<Point3D>();
