@@ -33,6 +33,13 @@ public class NewTank : GroundEntity
         WalkTo(attackTarget!.Transform.Position);
     }
 
+    // The base tags only the main weapon; an untagged second gun's rounds would burst on the warship itself
+    // and hurt both sides.
+    protected override void AdditionalInit()
+    {
+        if (additionalWeapon.Exists()) additionalWeapon!.GameObject.Tag = Tag;
+    }
+
     protected override void CountEnemyDeath()
     {
         if (IsWarship) GlobalScore.warshipCount++;

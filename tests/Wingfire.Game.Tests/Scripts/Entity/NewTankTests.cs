@@ -36,6 +36,8 @@ public class NewTankTests : IDisposable
         Assert.Equal(3, Gun(tank).Shots.Count);
         Assert.Equal(3, ((RecordingGun)tank.additionalWeapon!).Shots.Count);
         Assert.All(Gun(tank).Shots, s => Assert.Equal((enemy.Transform.Position, false), (s.Target, s.Player)));
+        // Both fire for the tank's side, or their rounds would burst on the tank itself.
+        Assert.Equal(("Allies", "Allies"), (Gun(tank).Tag, tank.additionalWeapon!.Tag));
     }
 
     [Fact]
