@@ -10,8 +10,8 @@ namespace Shardwork.Internal.CV;
 public partial class ClippedVoronoi
 {
     // Working state of one Clip run.
-    private List<SlotSet<int>> voronoiCellsIncidentTris = new();
-    private List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
+    private readonly List<SlotSet<int>> voronoiCellsIncidentTris = new();
+    private readonly List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
     // The crossing caches, keyed by packed indices: (mesh edge, Voronoi face) and (Voronoi edge, facet).
     private readonly Dictionary<long, int> edgeFaceIntersections = new();
     private readonly Dictionary<long, int> edgeTriangleIntersections = new();
@@ -73,13 +73,19 @@ public partial class ClippedVoronoi
 
     private void Clip()
     {
-        int cells = voronoiCells.Count;
-        voronoiCellsIncidentTris = new List<SlotSet<int>>(cells);
-        voronoiCellsIncidentTetrahedrons = new List<SlotSet<int>>(cells);
-        for (int c = 0; c < cells; c++)
+        // The sets are kept from one calculation to the next, emptied.
+        for (int c = 0; c < voronoiCells.Count; c++)
         {
-            voronoiCellsIncidentTris.Add(new SlotSet<int>());
-            voronoiCellsIncidentTetrahedrons.Add(new SlotSet<int>());
+            if (c < voronoiCellsIncidentTris.Count)
+            {
+                voronoiCellsIncidentTris[c].Clear();
+                voronoiCellsIncidentTetrahedrons[c].Clear();
+            }
+            else
+            {
+                voronoiCellsIncidentTris.Add(new SlotSet<int>());
+                voronoiCellsIncidentTetrahedrons.Add(new SlotSet<int>());
+            }
         }
         edgeFaceIntersections.Clear();
         edgeTriangleIntersections.Clear();
@@ -88,7 +94,7 @@ public partial class ClippedVoronoi
         ResetFaceSides();
         ComputeFaceBoxes();
         ComputeTetrahedronBoxes();
-        tetrahedronSides.Clear();
+        ResetTetrahedronSides();
         crossingOrigins.Clear();
         verticesOnSurface.Clear();
 

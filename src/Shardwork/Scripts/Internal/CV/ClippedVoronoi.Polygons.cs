@@ -125,8 +125,12 @@ public partial class ClippedVoronoi
 
         if (intersections.Count >= 3)
         {
-            Point3D Q0 = P0.ToPoint3D(), Q1 = P1.ToPoint3D(), Q2 = P2.ToPoint3D();
-            SortByRotation(intersections, Point3D.Cross(Q1 - Q0, Q2 - Q1));
+            // (P1 − P0) × (P2 − P1), which points out of the mesh.
+            Coordinates(P0, out double x0, out double y0, out double z0);
+            Coordinates(P1, out double x1, out double y1, out double z1);
+            Coordinates(P2, out double x2, out double y2, out double z2);
+            double ex = x1 - x0, ey = y1 - y0, ez = z1 - z0, fx = x2 - x1, fy = y2 - y1, fz = z2 - z1;
+            SortByRotation(intersections, ey * fz - ez * fy, ez * fx - ex * fz, ex * fy - ey * fx);
         }
         return intersections;
     }
@@ -226,7 +230,10 @@ public partial class ClippedVoronoi
         if (intersections.Count >= 3)
         {
             Point3D normal = faceNormals[voronoiFaceIndex];
-            SortByRotation(intersections, voronoiFaceOrient ? normal : normal * -1);
+            if (voronoiFaceOrient)
+                SortByRotation(intersections, normal.x, normal.y, normal.z);
+            else
+                SortByRotation(intersections, normal.x * -1, normal.y * -1, normal.z * -1);
         }
         return (intersections, touched);
     }
@@ -252,10 +259,13 @@ public partial class ClippedVoronoi
     // The weights of point m inside the triangle over its corners: the areas of the opposite sub-triangles.
     private void SetTriangleWeights(int m, Int3 P)
     {
-        Point3D X = clipPoints[m].ToPoint3D(), Q0 = clipPoints[P.int0].ToPoint3D(), Q1 = clipPoints[P.int1].ToPoint3D(), Q2 = clipPoints[P.int2].ToPoint3D();
-        double area = Point3D.Magnitude(Point3D.Cross(Q1 - Q0, Q2 - Q0));
-        double w0 = Point3D.Magnitude(Point3D.Cross(X - Q1, X - Q2)) / area;
-        double w1 = Point3D.Magnitude(Point3D.Cross(X - Q2, X - Q0)) / area;
+        Coordinates(clipPoints[m], out double x, out double y, out double z);
+        Coordinates(clipPoints[P.int0], out double x0, out double y0, out double z0);
+        Coordinates(clipPoints[P.int1], out double x1, out double y1, out double z1);
+        Coordinates(clipPoints[P.int2], out double x2, out double y2, out double z2);
+        double area = CrossLength(x1 - x0, y1 - y0, z1 - z0, x2 - x0, y2 - y0, z2 - z0);
+        double w0 = CrossLength(x - x1, y - y1, z - z1, x - x2, y - y2, z - z2) / area;
+        double w1 = CrossLength(x - x2, y - y2, z - z2, x - x0, y - y0, z - z0) / area;
         exteriorPointsCDTMappings[m] = (P.int0, P.int1, P.int2, w0, w1, 1 - w0 - w1);
     }
 
@@ -276,12 +286,20 @@ public partial class ClippedVoronoi
         long key = (((long)va * voronoiPoints.Count + vb) * tetrahedronSlots + t) * 4 + i;
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
-        if (!CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
+        // Boxes apart settle what the orientations would.
+        var edgeBox = Box.Empty;
+        edgeBox.Include(voronoiPoints[va]);
+        edgeBox.Include(voronoiPoints[vb]);
+        var facetBox = Box.Empty;
+        facetBox.Include(Q0);
+        facetBox.Include(Q1);
+        facetBox.Include(Q2);
+        if (!edgeBox.Overlaps(facetBox) || !CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
         }
-        var (X, _) = PointComputation.LinePlaneIntersection(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2);
+        Point3D X = LinePlaneCrossing(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2, out _);
         int m = clipPoints.Count;
         edgeTriangleIntersections.Add(key, m);
         clipPoints.Add(X);
@@ -308,16 +326,18 @@ public partial class ClippedVoronoi
             return known;
 
         // The edge crosses the plane: where the face's fan of triangles around its centre meets it.
-        List<int> vertices = voronoiFaces[face];
-        Point3D M = voronoiFacesCenters[face];
         IPointLocation A = clipPoints[a], B = clipPoints[b];
-        int n = vertices.Count;
-        for (int i = 1; i <= n; i++)
+        var segmentBox = Box.Empty;
+        segmentBox.Include(A);
+        segmentBox.Include(B);
+        // A segment whose box misses the face's box meets none of its fan triangles.
+        if (spokeSides.Length < voronoiFaces[face].Count)
+            spokeSides = new sbyte[2 * voronoiFaces[face].Count];
+        if (segmentBox.Overlaps(faceBoxes[face]) && CrossesFan(A, B, voronoiPoints, voronoiFaces[face], voronoiFacesCenters[face], spokeSides))
         {
-            if (!CrossesTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M))
-                continue;
             var (F0, F1, F2) = PlanePoints(face);
-            lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
+            Point3D X = LinePlaneCrossing(A, B, F0, F1, F2, out double s);
+            lastCrossing = (X, s);
             int m = clipPoints.Count;
             edgeFaceIntersections.Add(key, m);
             crossingOrigins.Add(m, (a, b, face));
@@ -327,6 +347,50 @@ public partial class ClippedVoronoi
         }
         edgeFaceIntersections.Add(key, -1);
         return -1;
+    }
+
+    private sbyte[] spokeSides = new sbyte[16];
+
+    // Whether the closed segment a-b meets one of the closed fan triangles (F(i − 1), F(i), M) of the ring
+    // of points F around the centre M, tried in order by orientations: an end on a triangle's plane takes
+    // the general test, ends on one side miss it, and ends on the two sides meet it when no two of the
+    // segment's turns about its edges are of opposite sign. Neighbouring fan triangles share the spoke
+    // from F(i) to the centre, whose turn each would test, once each way round: it is tested once, kept
+    // in the scratch (an entry per ring point).
+    internal static bool CrossesFan(IPointLocation a, IPointLocation b, List<Point3D> points, List<int> ring, Point3D M, sbyte[] scratch)
+    {
+        int n = ring.Count;
+        Span<sbyte> spokes = scratch.AsSpan(0, n);
+        spokes.Fill(Unknown);
+        for (int i = 1; i <= n; i++)
+        {
+            Point3D p0 = points[ring[i - 1]], p1 = points[ring[i % n]];
+            Sign sa = PointComputation.Orient(p0, p1, M, a), sb = PointComputation.Orient(p0, p1, M, b);
+            if (sa == Sign.ZERO || sb == Sign.ZERO)
+            {
+                if (PointComputation.LineCrossTriangle(a, b, p0, p1, M) == Sign.POSITIVE)
+                    return true;
+                continue;
+            }
+            if (sa == sb)
+                continue;
+            Sign s0 = PointComputation.Orient(a, b, p0, p1);
+            Sign s1 = Spoke(spokes, i % n, a, b, p1, M);
+            Sign s2 = (Sign)(-(int)Spoke(spokes, i - 1, a, b, p0, M));
+            bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
+            bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
+            if (!(positive && negative))
+                return true;
+        }
+        return false;
+    }
+
+    // Orient(a, b, vertex, centre); Orient(a, b, centre, vertex) is its negation.
+    private static Sign Spoke(Span<sbyte> spokes, int k, IPointLocation a, IPointLocation b, Point3D vertex, Point3D centre)
+    {
+        if (spokes[k] == Unknown)
+            spokes[k] = (sbyte)PointComputation.Orient(a, b, vertex, centre);
+        return (Sign)spokes[k];
     }
 
     // Inside the cell or on its boundary, by the sides of its faces' planes.
@@ -356,20 +420,6 @@ public partial class ClippedVoronoi
         if (s0 == Sign.ZERO)
             return false;
         return PointComputation.Orient(a, b, p1, p2) == s0 && PointComputation.Orient(a, b, p2, p0) == s0;
-    }
-
-    // The closed segment and the closed triangle; an end on the triangle's plane takes the general test.
-    internal static bool CrossesTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
-    {
-        Sign sa = PointComputation.Orient(p0, p1, p2, a), sb = PointComputation.Orient(p0, p1, p2, b);
-        if (sa == Sign.ZERO || sb == Sign.ZERO)
-            return PointComputation.LineCrossTriangle(a, b, p0, p1, p2) == Sign.POSITIVE;
-        if (sa == sb)
-            return false;
-        Sign s0 = PointComputation.Orient(a, b, p0, p1), s1 = PointComputation.Orient(a, b, p1, p2), s2 = PointComputation.Orient(a, b, p2, p0);
-        bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
-        bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
-        return !(positive && negative);
     }
 
     // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
@@ -416,8 +466,26 @@ public partial class ClippedVoronoi
         return (voronoiPoints[vertices[i]], voronoiPoints[vertices[j]], voronoiPoints[vertices[k]]);
     }
 
+    // Per Voronoi vertex, the tetrahedron it was last tested against and its sides: the faces of a cell
+    // share their vertices, so one (cell, tetrahedron) pair asks for each vertex several times.
+    private int[] lastSidesTetrahedron = [];
+    private int[] lastSides = [];
+
+    private void ResetTetrahedronSides()
+    {
+        tetrahedronSides.Clear();
+        if (lastSidesTetrahedron.Length < voronoiPoints.Count)
+        {
+            lastSidesTetrahedron = new int[voronoiPoints.Count];
+            lastSides = new int[voronoiPoints.Count];
+        }
+        Array.Fill(lastSidesTetrahedron, -1);
+    }
+
     private int TetrahedronSides(int t, int vertex)
     {
+        if (lastSidesTetrahedron[vertex] == t)
+            return lastSides[vertex];
         long key = (long)t * voronoiPoints.Count + vertex;
         if (!tetrahedronSides.TryGetValue(key, out int sides))
         {
@@ -430,6 +498,8 @@ public partial class ClippedVoronoi
             }
             tetrahedronSides.Add(key, sides);
         }
+        lastSidesTetrahedron[vertex] = t;
+        lastSides[vertex] = sides;
         return sides;
     }
 

@@ -11,7 +11,7 @@ public partial class ClippedVoronoi
     private int[] sortOrder = new int[16], sortIndices = new int[16];
 
     // Counter-clockwise seen from the side the normal points to.
-    private void SortByRotation(List<int> polygon, Point3D normal)
+    private void SortByRotation(List<int> polygon, double nx, double ny, double nz)
     {
         int n = polygon.Count;
         if (sortX.Length < n)
@@ -25,7 +25,6 @@ public partial class ClippedVoronoi
             sortIndices = new int[size];
         }
 
-        double nx = normal.x, ny = normal.y, nz = normal.z;
         double ux, uy, uz;
         if (nx != 0)
             (ux, uy, uz) = (-ny / nx, 1, 0);
@@ -76,20 +75,5 @@ public partial class ClippedVoronoi
             sortIndices[i] = polygon[sortOrder[i]];
         for (int i = 0; i < n; i++)
             polygon[i] = sortIndices[i];
-    }
-
-    // The coordinates of IPointLocation.ToPoint3D, without the new point.
-    private static void Coordinates(IPointLocation p, out double x, out double y, out double z)
-    {
-        if (p is Point3DImplicit q)
-        {
-            double s = 1 - q.t, t = q.t;
-            x = (q.p0.x * s) + (q.p1.x * t);
-            y = (q.p0.y * s) + (q.p1.y * t);
-            z = (q.p0.z * s) + (q.p1.z * t);
-            return;
-        }
-        Point3D e = p.ToPoint3D();
-        (x, y, z) = (e.x, e.y, e.z);
     }
 }
