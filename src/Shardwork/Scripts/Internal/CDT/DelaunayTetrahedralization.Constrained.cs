@@ -83,24 +83,23 @@ public partial class DelaunayTetrahedralization
     // use, renumbers the triangles to point indices and records which input vertices each point stands for.
     private void RemoveDuplicatePoints()
     {
-        var ids = new SortedDictionary<Vector3, int>(new Vector3Comparator());
         var merged = new List<Vector3>();
+        int[] ids = VertexMerge.MergedIds(inputPoints, inputTriangles, merged);
         Point3D normal = null!;
+        int seen = 0;
         for (int k = 0; k < inputTriangles.Count; k++)
         {
             if (k % 3 == 0)
                 normal = TriangleNormal(inputPoints[inputTriangles[k]], inputPoints[inputTriangles[k + 1]], inputPoints[inputTriangles[k + 2]]);
 
-            int vertex = inputTriangles[k];
-            Vector3 v = inputPoints[vertex];
-            if (!ids.TryGetValue(v, out int id))
+            int id = ids[k];
+            // Ids come in order of first use.
+            if (id == seen)
             {
-                id = merged.Count;
-                ids.Add(v, id);
-                merged.Add(v);
                 originalPointsMappings[id + 4] = new List<(int, Point3D)>();
+                seen++;
             }
-            originalPointsMappings[id + 4].Add((vertex, normal));
+            originalPointsMappings[id + 4].Add((inputTriangles[k], normal));
             inputTriangles[k] = id + 4;
         }
         inputPoints = merged;

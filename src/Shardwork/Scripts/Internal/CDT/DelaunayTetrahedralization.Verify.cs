@@ -56,19 +56,11 @@ public partial class DelaunayTetrahedralization
                 return Warn(TooFarWarning);
         }
 
-        var ids = new SortedDictionary<Vector3, int>(new Vector3Comparator());
-        var merged = new List<Point3D>();
+        var mergedVertices = new List<Vector3>();
+        int[] ids = VertexMerge.MergedIds(inputPoints, inputTriangles, mergedVertices);
         for (int k = 0; k < inputTriangles.Count; k++)
-        {
-            Vector3 v = inputPoints[inputTriangles[k]];
-            if (!ids.TryGetValue(v, out int id))
-            {
-                id = merged.Count;
-                ids.Add(v, id);
-                merged.Add(new Point3D(v));
-            }
-            inputTriangles[k] = id;
-        }
+            inputTriangles[k] = ids[k];
+        var merged = mergedVertices.ConvertAll(v => new Point3D(v));
 
         Point3D[] bounding = BoundingPoints();
         foreach (Point3D p in merged)

@@ -1,0 +1,47 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Shardwork.Internal;
+using Shardwork.Internal.CDT;
+
+namespace Wingfire.Bench.Kernel;
+
+/// <summary>
+/// The merge of a mesh's vertices that opens a constrained run and the input check, against the ordered
+/// map with the tolerant comparator that defines it.
+/// </summary>
+[MemoryDiagnoser]
+public class VertexMergeBenchmarks
+{
+    private List<Vector3> _vertices = [];
+    private List<int> _triangles = [];
+    private readonly List<Vector3> _merged = [];
+
+    [Params(MeshSet.Icosphere1280, MeshSet.Icosphere20480, MeshSet.Torus65536, MeshSet.Building)]
+    public MeshSet Set;
+
+    [GlobalSetup]
+    public void Setup() => (_vertices, _triangles) = KernelMeshes.Mesh(Set);
+
+    [Benchmark(Baseline = true)]
+    public int OrderedMap()
+    {
+        var idOf = new SortedDictionary<Vector3, int>(new Vector3Comparator());
+        var ids = new int[_triangles.Count];
+        _merged.Clear();
+        for (int k = 0; k < _triangles.Count; k++)
+        {
+            Vector3 v = _vertices[_triangles[k]];
+            if (!idOf.TryGetValue(v, out int id))
+            {
+                id = _merged.Count;
+                idOf.Add(v, id);
+                _merged.Add(v);
+            }
+            ids[k] = id;
+        }
+        return ids[^1];
+    }
+
+    [Benchmark]
+    public int MergedIds() => VertexMerge.MergedIds(_vertices, _triangles, _merged)[^1];
+}
