@@ -13,8 +13,8 @@ public partial class ClippedVoronoi
     private readonly List<SlotSet<int>> voronoiCellsIncidentTris = new();
     private readonly List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
     // The crossing caches, keyed by packed indices: (mesh edge, Voronoi face) and (Voronoi edge, facet).
-    private readonly Dictionary<long, int> edgeFaceIntersections = new();
-    private readonly Dictionary<long, int> edgeTriangleIntersections = new();
+    private readonly PackedKeyMap edgeFaceIntersections = new();
+    private readonly PackedKeyMap edgeTriangleIntersections = new();
     private readonly Queue<(int, int)> incidentPairs = new();
 
     // The tetrahedron slots of the clip mesh, a factor of the packed keys.

@@ -20,9 +20,9 @@ public partial class ClippedVoronoi
 
     private void CalculateVoronoi(List<Vector3> inputPoints)
     {
-        siteKernel.DelaunayTetrahedralize(inputPoints);
-        List<IPointLocation> points = siteKernel.points;
-        List<int> tetrahedrons = siteKernel.tetrahedrons;
+        dt.DelaunayTetrahedralize(inputPoints);
+        List<IPointLocation> points = dt.points;
+        List<int> tetrahedrons = dt.tetrahedrons;
 
         for (int t = 0; 4 * t < tetrahedrons.Count; t++)
         {
@@ -45,7 +45,7 @@ public partial class ClippedVoronoi
         {
             var faces = new List<(int, bool)>();
             var neighbors = new List<int>();
-            siteKernel.FindTetrahedronIncident(c, incident);
+            dt.FindTetrahedronIncident(c, incident);
 
             // The other ends of c's edges, in order of first appearance.
             others.Clear();
@@ -64,7 +64,7 @@ public partial class ClippedVoronoi
                 edgeTetrahedrons.Clear();
                 foreach (int t in incident)
                 {
-                    if (siteKernel.HasPoint(t, e))
+                    if (dt.HasPoint(t, e))
                         edgeTetrahedrons.Add(t);
                 }
                 if (edgeTetrahedrons.Count < 3)

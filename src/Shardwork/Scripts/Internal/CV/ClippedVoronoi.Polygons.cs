@@ -14,10 +14,10 @@ public partial class ClippedVoronoi
 
     // The sides of a Voronoi vertex to the four facet planes of a tetrahedron, two bits each (the sign
     // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
-    private readonly Dictionary<long, int> tetrahedronSides = new();
+    private readonly PackedKeyMap tetrahedronSides = new();
 
     // Per (Voronoi vertex, surface facet) of a vertex on the surface, its point, or -1 off the triangle.
-    private readonly Dictionary<long, int> verticesOnSurface = new();
+    private readonly PackedKeyMap verticesOnSurface = new();
 
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
@@ -33,7 +33,7 @@ public partial class ClippedVoronoi
 
     // The polygon is the scratch list, valid until the next call.
     private List<int> TriangleVoronoiCellIntersection(int tetIndex, int faceIndex, List<(int, bool)> faces,
-        Dictionary<long, int> edgeFaceIntersections, Dictionary<long, int> edgeTriangleIntersections)
+        PackedKeyMap edgeFaceIntersections, PackedKeyMap edgeTriangleIntersections)
     {
         Int3 P = dt.GetTetrahedronPoints(tetIndex, faceIndex);
         List<int> intersections = polygonScratch;
@@ -137,7 +137,7 @@ public partial class ClippedVoronoi
 
     // The polygon is the scratch list, valid until the next call.
     private (List<int>, Int4) VoronoiFaceTetrahedronIntersection(int tetIndex, int voronoiFaceIndex, bool voronoiFaceOrient,
-        List<(int, bool)> cellFaces, Dictionary<long, int> edgeFaceIntersections, Dictionary<long, int> edgeTriangleIntersections)
+        List<(int, bool)> cellFaces, PackedKeyMap edgeFaceIntersections, PackedKeyMap edgeTriangleIntersections)
     {
         var touched = new Int4(0, 0, 0, 0);
         List<int> intersections = polygonScratch;
@@ -275,7 +275,7 @@ public partial class ClippedVoronoi
     // the plane: an edge in the facet's plane (sites in degenerate positions) meets it along a stretch,
     // whose points are the crossings of the facet's edges, found with the faces.
     private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2,
-        Dictionary<long, int> edgeTriangleIntersections, out bool created)
+        PackedKeyMap edgeTriangleIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the facet's plane, known from the side cache: no crossing, and nothing to
@@ -312,7 +312,7 @@ public partial class ClippedVoronoi
     // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
     // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
     // A flat face has no plane and is crossed by nothing.
-    private int EdgeFaceCrossing(int a, int b, int face, Dictionary<long, int> edgeFaceIntersections, out bool created)
+    private int EdgeFaceCrossing(int a, int b, int face, PackedKeyMap edgeFaceIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
