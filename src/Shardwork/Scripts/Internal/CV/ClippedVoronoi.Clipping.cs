@@ -10,8 +10,8 @@ namespace Shardwork.Internal.CV;
 public partial class ClippedVoronoi
 {
     // Working state of one Clip run.
-    private readonly List<SlotSet<int>> voronoiCellsIncidentTris = new();
-    private readonly List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
+    private readonly QueuedPairs voronoiCellsIncidentTris = new();
+    private readonly QueuedPairs voronoiCellsIncidentTetrahedrons = new();
     // The crossing caches, keyed by packed indices: (mesh edge, Voronoi face) and (Voronoi edge, facet).
     private readonly PackedKeyMap edgeFaceIntersections = new();
     private readonly PackedKeyMap edgeTriangleIntersections = new();
@@ -73,20 +73,8 @@ public partial class ClippedVoronoi
 
     private void Clip()
     {
-        // The sets are kept from one calculation to the next, emptied.
-        for (int c = 0; c < voronoiCells.Count; c++)
-        {
-            if (c < voronoiCellsIncidentTris.Count)
-            {
-                voronoiCellsIncidentTris[c].Clear();
-                voronoiCellsIncidentTetrahedrons[c].Clear();
-            }
-            else
-            {
-                voronoiCellsIncidentTris.Add(new SlotSet<int>());
-                voronoiCellsIncidentTetrahedrons.Add(new SlotSet<int>());
-            }
-        }
+        voronoiCellsIncidentTris.Reset(voronoiCells.Count, clipBoundFaces.Count);
+        voronoiCellsIncidentTetrahedrons.Reset(voronoiCells.Count, clipTetrahedrons.Count / 4);
         edgeFaceIntersections.Clear();
         edgeTriangleIntersections.Clear();
         incidentPairs.Clear();
@@ -291,7 +279,7 @@ public partial class ClippedVoronoi
 
     private bool QueueSurfaceFace(int cell, int surfaceFace)
     {
-        if (!voronoiCellsIncidentTris[cell].Add(surfaceFace))
+        if (!voronoiCellsIncidentTris.Add(cell, surfaceFace))
             return false;
         surfaceFaceCells[surfaceFace].Add(cell);
         incidentPairs.Enqueue((cell, surfaceFace));
@@ -306,7 +294,7 @@ public partial class ClippedVoronoi
         {
             if (!clipVoronoiCellsExterior.ContainsKey(cell))
                 continue;
-            foreach (int sf in voronoiCellsIncidentTris[cell])
+            foreach (int sf in voronoiCellsIncidentTris.Of(cell))
                 QueueTetrahedron(cell, clipBoundFaces[sf].Item1);
         }
         DrainVolume();
@@ -349,7 +337,7 @@ public partial class ClippedVoronoi
 
     private bool QueueTetrahedron(int cell, int t)
     {
-        if (!voronoiCellsIncidentTetrahedrons[cell].Add(t))
+        if (!voronoiCellsIncidentTetrahedrons.Add(cell, t))
             return false;
         incidentPairs.Enqueue((cell, t));
         return true;

@@ -96,9 +96,11 @@ public partial class ClippedVoronoi
             bool queued = false;
             foreach (int cell in open)
             {
-                var reached = new List<int>(voronoiCellsIncidentTetrahedrons[cell]);
-                foreach (int t in reached)
+                // The tetrahedra reached so far: those queued now go at the end.
+                List<int> reached = voronoiCellsIncidentTetrahedrons.Of(cell);
+                for (int r = 0, count = reached.Count; r < count; r++)
                 {
+                    int t = reached[r];
                     Int4 neighbors = dt.GetTetrahedronNeighbors(t);
                     for (int k = 0; k < 4; k++)
                     {
