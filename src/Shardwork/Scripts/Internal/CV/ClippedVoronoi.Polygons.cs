@@ -435,6 +435,12 @@ public partial class ClippedVoronoi
 
     private Sign OrientToFace(int face, int point)
     {
+        if (point < sidePoints)
+        {
+            List<int> vertices = voronoiFaces[face];
+            var (i, j, k) = facePlanes[face];
+            return OrientToKernelPoint(vertices[i], vertices[j], vertices[k], point);
+        }
         var (F0, F1, F2) = PlanePoints(face);
         return PointComputation.Orient(F0, F1, F2, clipPoints[point]);
     }
@@ -443,6 +449,7 @@ public partial class ClippedVoronoi
     private void ResetFaceSides()
     {
         sidePoints = clipPoints.Count;
+        StoreSideCoordinates();
         int size = voronoiFaces.Count * sidePoints;
         if (faceSides.Length < size)
             faceSides = new sbyte[size];
@@ -493,7 +500,7 @@ public partial class ClippedVoronoi
             for (int i = 0; i < 4; i++)
             {
                 Int3 Q = dt.GetTetrahedronPoints(t, i);
-                Sign side = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]);
+                Sign side = OrientToVertex(Q.int0, Q.int1, Q.int2, vertex);
                 sides |= ((int)side + 1) << (2 * i);
             }
             tetrahedronSides.Add(key, sides);
