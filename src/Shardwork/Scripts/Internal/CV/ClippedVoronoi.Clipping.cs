@@ -94,7 +94,6 @@ public partial class ClippedVoronoi
         ComputeTetrahedronBoxes();
         ResetTetrahedronSides();
         crossingOrigins.Clear();
-        verticesOnSurface.Clear();
 
         // Each separate shell of the mesh is a connected region of the surface: one fill starts in each.
         StartCoverage();
@@ -189,8 +188,7 @@ public partial class ClippedVoronoi
                 bool loCorner = triangle.Contains(lo), hiCorner = triangle.Contains(hi);
                 if (loCorner && hiCorner)
                 {
-                    int across = CheckTriangleNeighbor(lo, hi, triangle, current);
-                    QueueAcrossFacesThrough(lo, hi, across, current);
+                    CheckTriangleNeighbor(lo, hi, triangle, current);
                 }
                 else if (loCorner || hiCorner)
                 {
@@ -208,7 +206,6 @@ public partial class ClippedVoronoi
                         // polygon, while one left out would leave a hole.
                         CheckVoronoiCellNeighbor(face, current);
                         CheckTriangleNeighbor(a, b, triangle, current);
-                        QueueAcrossFacesThrough(corner, corner, -1, current);
                     }
                 }
                 else
@@ -222,27 +219,6 @@ public partial class ClippedVoronoi
                         CheckTriangleNeighbor(a1, b1, triangle, current);
                 }
             }
-        }
-    }
-
-    // A triangle edge that lies on faces of the cell (sites placed so that a cell's boundary runs along
-    // the mesh's edges) borders the cells across those faces, both in this triangle and in the one across
-    // the edge: without this the fill would stop where the cell boundary meets the surface only in edges.
-    private void QueueAcrossFacesThrough(int e0, int e1, int acrossEdge, (int, int) current)
-    {
-        var (cell, sf) = current;
-        List<(int, bool)> faces = voronoiCells[cell];
-        for (int j = 0; j < faces.Count; j++)
-        {
-            int face = faces[j].Item1;
-            if (IsFlat(face) || FaceSide(face, e0) != Sign.ZERO || FaceSide(face, e1) != Sign.ZERO)
-                continue;
-            int nb = voronoiCellsNeighbors[cell][j];
-            if (nb == -1)
-                continue;
-            QueueSurfaceFace(nb, sf);
-            if (acrossEdge != -1)
-                QueueSurfaceFace(nb, acrossEdge);
         }
     }
 

@@ -16,9 +16,6 @@ public partial class ClippedVoronoi
     // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
     private readonly PackedKeyMap tetrahedronSides = new();
 
-    // Per (Voronoi vertex, surface facet) of a vertex on the surface, its point, or -1 off the triangle.
-    private readonly PackedKeyMap verticesOnSurface = new();
-
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
 
@@ -104,25 +101,6 @@ public partial class ClippedVoronoi
             }
         }
 
-        // Voronoi vertices on the triangle: the Voronoi edges end there instead of crossing it.
-        for (int j = 0; j < faces.Count; j++)
-        {
-            int face = faces[j].Item1;
-            if (!faceBoxes[face].Overlaps(triangleBox) || (!IsFlat(face) && AllOnOneSide(face, P.int0, P.int1, P.int2)))
-                continue;
-            foreach (int v in voronoiFaces[face])
-            {
-                if (FacetSide(TetrahedronSides(tetIndex, v), faceIndex) != Sign.ZERO)
-                    continue;
-                int m = VertexOnSurface(v, tetIndex, faceIndex, P);
-                if (m == -1)
-                    continue;
-                originFaces.Add((m, j));
-                if (!intersections.Contains(m))
-                    intersections.Add(m);
-            }
-        }
-
         if (intersections.Count >= 3)
         {
             // (P1 − P0) × (P2 − P1), which points out of the mesh.
@@ -188,22 +166,6 @@ public partial class ClippedVoronoi
             }
         }
 
-        // Tetrahedron corners on the face, where a mesh vertex lies in the cell's boundary: no edge crosses
-        // the face there, yet the corner is a point of the portion. It touches the facets that hold it.
-        for (int k = 0; k < 4; k++)
-        {
-            int corner = clipTetrahedrons[4 * tetIndex + k];
-            if (FaceSide(voronoiFaceIndex, corner) != Sign.ZERO || !InsideCell(cellFaces, corner))
-                continue;
-            if (!intersections.Contains(corner))
-                intersections.Add(corner);
-            for (int i = 0; i < 4; i++)
-            {
-                if (DelaunayTetrahedralization.TETRAHEDRON_FACET_PIVOT[i] != k)
-                    touched[i] = 1;
-            }
-        }
-
         // Face edges across the facets.
         for (int i = 0; i < 4; i++)
         {
@@ -236,24 +198,6 @@ public partial class ClippedVoronoi
                 SortByRotation(intersections, normal.x * -1, normal.y * -1, normal.z * -1);
         }
         return (intersections, touched);
-    }
-
-    // A Voronoi vertex in the plane of surface face (t, i) as a point of that face: -1 when outside the
-    // triangle, else one index for every polygon that meets there, with its weights over the corners.
-    private int VertexOnSurface(int v, int t, int i, Int3 P)
-    {
-        long key = ((long)v * tetrahedronSlots + t) * 4 + i;
-        if (verticesOnSurface.TryGetValue(key, out int known))
-            return known;
-        int m = -1;
-        if (PointComputation.PointInTriangle(voronoiPoints[v], clipPoints[P.int0], clipPoints[P.int1], clipPoints[P.int2]) == Sign.POSITIVE)
-        {
-            m = clipPoints.Count;
-            clipPoints.Add(voronoiPoints[v]);
-            SetTriangleWeights(m, P);
-        }
-        verticesOnSurface.Add(key, m);
-        return m;
     }
 
     // The weights of point m inside the triangle over its corners: the areas of the opposite sub-triangles.
@@ -403,50 +347,6 @@ public partial class ClippedVoronoi
         return x != y;
     }
 
-    private sbyte[] spokeSides = new sbyte[16];
-
-    // Whether the closed segment a-b meets one of the closed fan triangles (F(i − 1), F(i), M) of the ring
-    // of points F around the centre M, tried in order by orientations: an end on a triangle's plane takes
-    // the general test, ends on one side miss it, and ends on the two sides meet it when no two of the
-    // segment's turns about its edges are of opposite sign. Neighbouring fan triangles share the spoke
-    // from F(i) to the centre, whose turn each would test, once each way round: it is tested once, kept
-    // in the scratch (an entry per ring point).
-    internal static bool CrossesFan(IPointLocation a, IPointLocation b, List<Point3D> points, List<int> ring, Point3D M, sbyte[] scratch)
-    {
-        int n = ring.Count;
-        Span<sbyte> spokes = scratch.AsSpan(0, n);
-        spokes.Fill(Unknown);
-        for (int i = 1; i <= n; i++)
-        {
-            Point3D p0 = points[ring[i - 1]], p1 = points[ring[i % n]];
-            Sign sa = PointComputation.Orient(p0, p1, M, a), sb = PointComputation.Orient(p0, p1, M, b);
-            if (sa == Sign.ZERO || sb == Sign.ZERO)
-            {
-                if (PointComputation.LineCrossTriangle(a, b, p0, p1, M) == Sign.POSITIVE)
-                    return true;
-                continue;
-            }
-            if (sa == sb)
-                continue;
-            Sign s0 = PointComputation.Orient(a, b, p0, p1);
-            Sign s1 = Spoke(spokes, i % n, a, b, p1, M);
-            Sign s2 = (Sign)(-(int)Spoke(spokes, i - 1, a, b, p0, M));
-            bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
-            bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
-            if (!(positive && negative))
-                return true;
-        }
-        return false;
-    }
-
-    // Orient(a, b, vertex, centre); Orient(a, b, centre, vertex) is its negation.
-    private static Sign Spoke(Span<sbyte> spokes, int k, IPointLocation a, IPointLocation b, Point3D vertex, Point3D centre)
-    {
-        if (spokes[k] == Unknown)
-            spokes[k] = (sbyte)PointComputation.Orient(a, b, vertex, centre);
-        return (Sign)spokes[k];
-    }
-
     // Inside the cell or on its boundary, by the sides of its faces' planes.
     private bool InsideCell(List<(int, bool)> faces, int point)
     {
@@ -457,21 +357,6 @@ public partial class ClippedVoronoi
                 return false;
         }
         return true;
-    }
-
-    // Segment-triangle tests by orientations, which take the predicates' fast way for explicit points.
-    // A segment whose ends lie strictly on the two sides of a triangle's plane meets it at one point, inside
-    // the closed triangle exactly when no two of the segment's turns about the triangle's edges are of
-    // opposite sign, and inside the open one when all three are of one sign.
-
-    // The open segment a-b, whose ends are known to lie strictly on the two sides of the plane, and the
-    // open triangle.
-    internal static bool CrossesInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
-    {
-        Sign s0 = PointComputation.Orient(a, b, p0, p1);
-        if (s0 == Sign.ZERO)
-            return false;
-        return PointComputation.Orient(a, b, p1, p2) == s0 && PointComputation.Orient(a, b, p2, p0) == s0;
     }
 
     // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
@@ -497,7 +382,6 @@ public partial class ClippedVoronoi
     private void ResetFaceSides()
     {
         sidePoints = clipPoints.Count;
-        StoreSideCoordinates();
         int size = voronoiFaces.Count * sidePoints;
         if (faceSides.Length < size)
             faceSides = new sbyte[size];
@@ -513,13 +397,6 @@ public partial class ClippedVoronoi
     }
 
     private bool IsFlat(int face) => facePlanes[face].Item1 == -1;
-
-    private (Point3D, Point3D, Point3D) PlanePoints(int face)
-    {
-        List<int> vertices = voronoiFaces[face];
-        var (i, j, k) = facePlanes[face];
-        return (voronoiPoints[vertices[i]], voronoiPoints[vertices[j]], voronoiPoints[vertices[k]]);
-    }
 
     // Per Voronoi vertex, the tetrahedron it was last tested against and its sides: the faces of a cell
     // share their vertices, so one (cell, tetrahedron) pair asks for each vertex several times.
