@@ -93,6 +93,7 @@ public partial class ClippedVoronoi
         ComputeFaceBoxes();
         ComputeTetrahedronBoxes();
         ResetTetrahedronSides();
+        NumberVoronoiEdges();
         crossingOrigins.Clear();
 
         // Each separate shell of the mesh is a connected region of the surface: one fill starts in each.
