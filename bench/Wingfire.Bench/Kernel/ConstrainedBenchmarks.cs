@@ -14,7 +14,7 @@ public class ConstrainedBenchmarks
     private readonly List<int> _work = [];
 
     [Params(MeshSet.Icosphere320, MeshSet.Icosphere1280, MeshSet.Icosphere5120, MeshSet.Icosphere20480, MeshSet.Torus,
-        MeshSet.Torus9216, MeshSet.TwistedBox, MeshSet.Building)]
+        MeshSet.Torus9216, MeshSet.Torus16384, MeshSet.Torus65536, MeshSet.TwistedBox, MeshSet.Building)]
     public MeshSet Set;
 
     [GlobalSetup]

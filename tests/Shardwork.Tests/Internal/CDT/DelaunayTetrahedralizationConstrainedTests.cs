@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Shardwork.Internal;
 using Shardwork.Internal.CDT;
 using Wingfire.Engine.Diagnostics;
@@ -44,6 +46,48 @@ public class DelaunayTetrahedralizationConstrainedTests
             Assert.Equal(Snapshot(first), Snapshot(dt));
         }
         Assert.Equal(firstTriangles, again);
+    }
+
+    public static TheoryData<string, string> RecordedRuns => new()
+    {
+        { "icosphere 320", "1B473DC6036E5345" },
+        { "cube, diagonals both ways", "3A6ED3CF4F6750E7" },
+        { "twisted prism", "034A56C278FB3054" },
+        { "star prism", "3704DC839B82F392" },
+        { "torus", "B7DF7D621BC51CC3" },
+        { "nested boxes", "AD0D151811702B5D" },
+        { "sandwich", "964FD15B032DE85E" },
+        { "blob", "0475C560FC34D5E6" },
+    };
+
+    // A faster recovery or filter must leave every array of a run as it was: the slots, their links,
+    // the incidences, the surface flags, the renumbered and split triangles and the Steiner points. The
+    // points go in the given order, so that a change of the insertion order alone leaves these alone.
+    [Theory]
+    [MemberData(nameof(RecordedRuns))]
+    public void Run_GivesTheRecordedArrays(string name, string digest)
+    {
+        TestMesh mesh = name switch
+        {
+            "sandwich" => MeshFixtures.Sandwich(0.25f, Vector2.Zero),
+            "blob" => MeshFixtures.Blob(3, 2, 0.3f, 10),
+            _ => MeshFixtures.ByName(name),
+        };
+        var dt = new DelaunayTetrahedralization { insertInGivenOrder = true };
+        List<int> triangles = mesh.CopyTriangles();
+        dt.ConstrainedDelaunayTetrahedralize(mesh.Vertices, triangles);
+
+        var all = new List<long>();
+        all.AddRange(dt.tetrahedrons.Select(v => (long)v));
+        all.AddRange(ConstrainedFixture.Field<List<int>>(dt, "tetrahedronNeighbors").Select(v => (long)v));
+        all.AddRange(ConstrainedFixture.Field<List<int>>(dt, "incidentTetrahedrons").Select(v => (long)v));
+        all.AddRange(dt.neighborSeparation.Select(b => b ? 1L : 0L));
+        all.AddRange(triangles.Select(v => (long)v));
+        foreach (var (s, (o0, o1, t)) in dt.insertedPointsMappings)
+            all.AddRange([s, o0, o1, BitConverter.DoubleToInt64Bits(t)]);
+        byte[] bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(all)).ToArray();
+        Assert.True(dt.IsComplete);
+        Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(bytes))[..16]);
     }
 
     private static string Snapshot(DelaunayTetrahedralization dt) =>

@@ -9,13 +9,23 @@ namespace Shardwork.Internal.CDT;
 public partial class DelaunayTetrahedralization
 {
     // Scratch of the face searches (the cavity of face recovery, the facet flags of the filter), kept so
-    // that a run allocates them once: the region found, the sides of its points, its seeds.
-    private readonly SlotSet<int> faceRegion = new();
-    private readonly SlotMap<int, Sign> faceSides = new();
+    // that a run allocates them once: the region found in the order first reached, its marks, its seeds,
+    // the queue of the searches.
+    private readonly List<int> faceRegion = new();
+    private readonly VisitMarks faceRegionMarks = new();
     private readonly List<int> faceSeeds = new();
-    private readonly List<int> faceAround = new();
+    private readonly List<int> faceQueue = new();
+    private int faceQueueHead;
+
+    // Per point its side of the current face's plane, known while its stamp is the face's; and the
+    // points of the current face (boundary or interior), marked by the same kind of stamp.
+    private int[] faceSideStamps = new int[64];
+    private Sign[] faceSideValues = new Sign[64];
+    private int faceSideStamp;
+    private int[] facePointStamps = new int[64];
+    private int facePointStamp;
+    private int markedFace = -1;
     private readonly List<int> faceCavity = new();
-    private readonly List<int> faceEdgeRing = new();
 
     // The facet flags of the filter for the faces that face recovery found present: per face the range
     // of its entries in presentFaceFlags and the number of refills done before its search. The filter
@@ -57,6 +67,7 @@ public partial class DelaunayTetrahedralization
         for (int f = 0; f < inputFaces.Count; f++)
             inputFacesFlatEdges.Add(new SlotSet<(int, int)>());
 
+        markedFace = -1;
         for (int f = 0; f < inputFaces.Count; f++)
         {
             var edges = new SlotSet<(int, int)>();
@@ -287,7 +298,7 @@ public partial class DelaunayTetrahedralization
     {
         int first = 3 * inputFaces[face][0];
         int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
-        faceSides.Clear();
+        ForgetFaceSides();
         int start = FindFaceStartTetrahedron(face, c0, c1, c2);
         CollectFaceRegion(face, start, c0, c1, c2);
 
@@ -310,14 +321,16 @@ public partial class DelaunayTetrahedralization
 
     // The first tetrahedron on the face's first boundary edge that meets the face: its other two points
     // straddle the plane through a face triangle, or one of them is in the plane and closes a triangle
-    // of the face with the edge. -1 when there is none.
+    // of the face with the edge. -1 when there is none. The tetrahedra on the edge are tried in the order
+    // of the breadth-first search around its first point, up to the first that meets the face.
     private int FindFaceStartTetrahedron(int face, int c0, int c1, int c2)
     {
         var (e0, e1) = inputFacesBoundEdges[face].First;
         List<int> triangles = inputFaces[face];
-        FindEdgeTetrahedra(e0, e1, faceEdgeRing);
-        foreach (int t in faceEdgeRing)
+        for (int t = FirstAroundPoint(e0); t != -1; t = NextAroundPoint(e0))
         {
+            if (!HasPoint(t, e1))
+                continue;
             var (q0, q1) = OtherTwoPoints(t, e0, e1);
             Sign s0 = FaceSide(q0, c0, c1, c2);
             Sign s1 = FaceSide(q1, c0, c1, c2);
@@ -339,6 +352,38 @@ public partial class DelaunayTetrahedralization
         return -1;
     }
 
+    // A breadth-first search over the live tetrahedra having point p, from the one recorded for it, in
+    // the order of FindTetrahedronIncident, a step at a time so that the caller can stop at what it
+    // seeks. Each tetrahedron is queued once, when first reached.
+    private int FirstAroundPoint(int p)
+    {
+        faceQueue.Clear();
+        faceQueueHead = 0;
+        visitedTetrahedrons.Clear();
+        int t = incidentTetrahedrons[p];
+        if (t == -1 || !HasPoint(t, p))
+            return -1;
+        visitedTetrahedrons.Add(t);
+        faceQueue.Add(t);
+        return NextAroundPoint(p);
+    }
+
+    // A neighbour shares the facet it lies across, so it has p unless p is the point opposite that
+    // facet: the test reads only the slot at hand.
+    private int NextAroundPoint(int p)
+    {
+        if (faceQueueHead == faceQueue.Count)
+            return -1;
+        int t = faceQueue[faceQueueHead++];
+        for (int i = 0; i < 4; i++)
+        {
+            int n = tetrahedronNeighbors[4 * t + i];
+            if (n != -1 && tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]] != p && visitedTetrahedrons.Add(n))
+                faceQueue.Add(n);
+        }
+        return t;
+    }
+
     // Slot t's two points other than e0 and e1, in position order.
     private (int, int) OtherTwoPoints(int t, int e0, int e1)
     {
@@ -358,58 +403,114 @@ public partial class DelaunayTetrahedralization
 
     // Fills faceRegion with the tetrahedra reached from the start and from around the face's interior
     // points, spreading across the facets that the face may pass through. Both the cavity search of face
-    // recovery and the facet flags of the filter take this region, in this set's order.
+    // recovery and the facet flags of the filter take this region, in the order first reached.
     private void CollectFaceRegion(int f, int start, int c0, int c1, int c2)
     {
         faceRegion.Clear();
-        faceRegion.Add(start);
+        faceRegionMarks.Clear();
+        faceRegionMarks.Add(-1);
+        AddToFaceRegion(start);
         faceSeeds.Clear();
         faceSeeds.Add(start);
         foreach (int point in inputFacesFlatPoints[f])
         {
-            FindTetrahedronIncident(point, faceAround);
-            foreach (int t in faceAround)
+            for (int t = FirstAroundPoint(point); t != -1; t = NextAroundPoint(point))
             {
                 faceSeeds.Add(t);
-                faceRegion.Add(t);
+                AddToFaceRegion(t);
             }
         }
+        MarkFacePoints(f);
 
-        // The seeds are gathered first: the incidence search empties the queue it shares.
-        searchQueue.Clear();
-        foreach (int t in faceSeeds)
-            searchQueue.Enqueue(t);
+        // The seeds are gathered first: the search around a point empties the queue it shares. A tetrahedron
+        // is queued when it joins the region, so one in the region is not queued again: the search
+        // reaches the others in the same order as if it were.
+        faceQueue.Clear();
+        faceQueue.AddRange(faceSeeds);
         visitedTetrahedrons.Clear();
         visitedTetrahedrons.Add(-1);
         SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[f];
-        SlotSet<int> boundPoints = inputFacesBoundPoints[f], flatPoints = inputFacesFlatPoints[f];
-        while (searchQueue.TryDequeue(out int t))
+        for (int head = 0; head < faceQueue.Count; head++)
         {
+            int t = faceQueue[head];
             if (!visitedTetrahedrons.Add(t))
                 continue;
             for (int k = 0; k < 4; k++)
             {
-                if (!FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, boundPoints, flatPoints, c0, c1, c2))
-                    continue;
                 int n = tetrahedronNeighbors[4 * t + k];
-                searchQueue.Enqueue(n);
-                faceRegion.Add(n);
+                if (faceRegionMarks.Contains(n) || !FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, c0, c1, c2))
+                    continue;
+                faceQueue.Add(n);
+                AddToFaceRegion(n);
             }
         }
-        faceRegion.Remove(-1);
     }
 
-    // A point's side of the face plane, computed once per face.
-    private Sign FaceSide(int q, int c0, int c1, int c2) => OrientCache(q, c0, c1, c2, faceSides);
+    private void AddToFaceRegion(int t)
+    {
+        if (faceRegionMarks.Add(t))
+            faceRegion.Add(t);
+    }
+
+    // Stamps the points of face f, on its boundary and inside, for IsFacePoint; nothing to do when they
+    // are the last face's.
+    private void MarkFacePoints(int f)
+    {
+        if (f == markedFace)
+            return;
+        markedFace = f;
+        if (++facePointStamp == int.MaxValue)
+        {
+            Array.Clear(facePointStamps);
+            facePointStamp = 1;
+        }
+        if (facePointStamps.Length < points.Count)
+            Array.Resize(ref facePointStamps, Math.Max(points.Count, 2 * facePointStamps.Length));
+        foreach (int p in inputFacesBoundPoints[f])
+            facePointStamps[p] = facePointStamp;
+        foreach (int p in inputFacesFlatPoints[f])
+            facePointStamps[p] = facePointStamp;
+    }
+
+    private bool IsFacePoint(int p) => facePointStamps[p] == facePointStamp;
+
+    // A new face plane: every point's side is unknown again.
+    private void ForgetFaceSides()
+    {
+        if (++faceSideStamp == int.MaxValue)
+        {
+            Array.Clear(faceSideStamps);
+            faceSideStamp = 1;
+        }
+        if (faceSideStamps.Length < points.Count)
+        {
+            int size = Math.Max(points.Count, 2 * faceSideStamps.Length);
+            Array.Resize(ref faceSideStamps, size);
+            Array.Resize(ref faceSideValues, size);
+        }
+    }
+
+    // A point's side of the plane through c0, c1, c2, computed once per face plane; the three corners
+    // lie in it without asking.
+    private Sign FaceSide(int q, int c0, int c1, int c2)
+    {
+        if (q == c0 || q == c1 || q == c2)
+            return Sign.ZERO;
+        if (faceSideStamps[q] == faceSideStamp)
+            return faceSideValues[q];
+        Sign s = Orient(q, c0, c1, c2);
+        faceSideStamps[q] = faceSideStamp;
+        faceSideValues[q] = s;
+        return s;
+    }
 
     // Whether the search goes on across facet (f0, f1, f2): the facet lies in the face, meets it along an
     // interior edge, or is pierced by the plane beside a face point or away from the face.
-    private bool FaceCrossesFacet(Int3 q, SlotSet<(int, int)> boundEdges, SlotSet<int> boundPoints, SlotSet<int> flatPoints,
-        int c0, int c1, int c2)
+    private bool FaceCrossesFacet(Int3 q, SlotSet<(int, int)> boundEdges, int c0, int c1, int c2)
     {
-        bool in0 = boundPoints.Contains(q.int0) || flatPoints.Contains(q.int0);
-        bool in1 = boundPoints.Contains(q.int1) || flatPoints.Contains(q.int1);
-        bool in2 = boundPoints.Contains(q.int2) || flatPoints.Contains(q.int2);
+        bool in0 = IsFacePoint(q.int0);
+        bool in1 = IsFacePoint(q.int1);
+        bool in2 = IsFacePoint(q.int2);
         if (in0 && in1 && in2)
             return true;
         if (in0 && in1)
@@ -438,12 +539,10 @@ public partial class DelaunayTetrahedralization
     // face's triangles, crosses one of its interior edges, has an interior point as a corner or on an edge.
     private bool TriangleInFace(int t0, int t1, int t2, int f)
     {
-        SlotSet<int> boundPoints = inputFacesBoundPoints[f];
-        SlotSet<int> flatPoints = inputFacesFlatPoints[f];
-        if (!(boundPoints.Contains(t0) || flatPoints.Contains(t0))
-            || !(boundPoints.Contains(t1) || flatPoints.Contains(t1))
-            || !(boundPoints.Contains(t2) || flatPoints.Contains(t2)))
+        MarkFacePoints(f);
+        if (!IsFacePoint(t0) || !IsFacePoint(t1) || !IsFacePoint(t2))
             return false;
+        SlotSet<int> flatPoints = inputFacesFlatPoints[f];
 
         foreach (int k in inputFaces[f])
         {
@@ -488,16 +587,5 @@ public partial class DelaunayTetrahedralization
     {
         int b = 4 * t;
         return new Int3(tetrahedrons[b + TETRAHEDRON_FACET[f, 0]], tetrahedrons[b + TETRAHEDRON_FACET[f, 1]], tetrahedrons[b + TETRAHEDRON_FACET[f, 2]]);
-    }
-
-    // Orient(p0, p1, p2, p3) computed once per p0: the callers keep p1, p2, p3 fixed for one cache.
-    private Sign OrientCache(int p0, int p1, int p2, int p3, SlotMap<int, Sign> orientCache)
-    {
-        if (!orientCache.TryGetValue(p0, out Sign s))
-        {
-            s = Orient(p0, p1, p2, p3);
-            orientCache[p0] = s;
-        }
-        return s;
     }
 }

@@ -21,7 +21,7 @@ public partial class DelaunayTetrahedralization
 
             int first = inputFaces[f][0];
             int c0 = inputTriangles[3 * first], c1 = inputTriangles[3 * first + 1], c2 = inputTriangles[3 * first + 2];
-            faceSides.Clear();
+            ForgetFaceSides();
             CollectFaceRegion(f, FindFaceStart(f), c0, c1, c2);
             faceFlags.Clear();
             FlagFacetsInFacePlane(c0, c1, c2, faceFlags);
@@ -56,9 +56,10 @@ public partial class DelaunayTetrahedralization
     private int FindFaceStart(int f)
     {
         var (e0, e1) = inputFacesBoundEdges[f].First;
-        FindEdgeTetrahedra(e0, e1, faceEdgeRing);
-        foreach (int t in faceEdgeRing)
+        for (int t = FirstAroundPoint(e0); t != -1; t = NextAroundPoint(e0))
         {
+            if (!HasPoint(t, e1))
+                continue;
             var (q0, q1) = OtherTwoPoints(t, e0, e1);
             if (TriangleInFace(e0, e1, q0, f) || TriangleInFace(e0, e1, q1, f))
                 return t;

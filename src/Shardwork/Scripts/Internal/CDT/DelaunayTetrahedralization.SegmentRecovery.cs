@@ -14,10 +14,6 @@ public partial class DelaunayTetrahedralization
     private void CalculateEdgeInformation()
     {
         int n = points.Count;
-        var neighbors = new SlotSet<int>[n];
-        for (int i = 0; i < n; i++)
-            neighbors[i] = new SlotSet<int>();
-
         int triangles = inputTriangles.Count / 3;
         for (int k = 0; k < triangles; k++)
         {
@@ -27,8 +23,6 @@ public partial class DelaunayTetrahedralization
                 int b = inputTriangles[3 * k + (corner + 1) % 3];
                 var key = (Math.Min(a, b), Math.Max(a, b));
                 int flag = a < b ? 0 : 1;
-                neighbors[a].Add(b);
-                neighbors[b].Add(a);
                 if (inputEdges.TryGetValue(key, out Int4 known))
                     inputEdges[key] = new Int4(known.int0, known.int1, k, flag);
                 else
@@ -49,21 +43,38 @@ public partial class DelaunayTetrahedralization
                 nonFlatEdges.Add(key);
         }
 
-        pointsIsAcute = new List<bool>(new bool[n]);
-        var around = new List<int>();
-        for (int i = 4; i < n; i++)
+        // A point's neighbours along input edges, gathered per point from the edge keys: whether some
+        // pair of them is acute does not depend on their order.
+        var starts = new int[n + 1];
+        foreach (var (key, _) in inputEdges)
         {
-            around.Clear();
-            around.AddRange(neighbors[i]);
-            pointsIsAcute[i] = HasAcutePair(i, around);
+            if (key.Item1 == key.Item2)
+                continue;
+            starts[key.Item1 + 1]++;
+            starts[key.Item2 + 1]++;
         }
+        for (int i = 0; i < n; i++)
+            starts[i + 1] += starts[i];
+        var around = new int[starts[n]];
+        var filled = new int[n];
+        foreach (var (key, _) in inputEdges)
+        {
+            if (key.Item1 == key.Item2)
+                continue;
+            around[starts[key.Item1] + filled[key.Item1]++] = key.Item2;
+            around[starts[key.Item2] + filled[key.Item2]++] = key.Item1;
+        }
+
+        pointsIsAcute = new List<bool>(new bool[n]);
+        for (int i = 4; i < n; i++)
+            pointsIsAcute[i] = HasAcutePair(i, around.AsSpan(starts[i], starts[i + 1] - starts[i]));
     }
 
-    private bool HasAcutePair(int apex, List<int> around)
+    private bool HasAcutePair(int apex, ReadOnlySpan<int> around)
     {
-        for (int x = 0; x < around.Count; x++)
+        for (int x = 0; x < around.Length; x++)
         {
-            for (int y = x + 1; y < around.Count; y++)
+            for (int y = x + 1; y < around.Length; y++)
             {
                 if (DotProductSign(around[x], around[y], apex) == Sign.POSITIVE)
                     return true;

@@ -25,6 +25,13 @@ public sealed class VisitMarks
         return true;
     }
 
+    /// <summary>Whether <paramref name="value"/> is in the set.</summary>
+    public bool Contains(int value)
+    {
+        int i = value + 1;
+        return (uint)i < (uint)marks.Length && marks[i] == mark;
+    }
+
     /// <summary>Empties the set.</summary>
     public void Clear()
     {
