@@ -46,10 +46,9 @@ public class SelfIntersectionTests
                 continue;
             if (IsFlat(points, t[0], t[1], t[2]) || IsFlat(points, t[3], t[4], t[5]))
                 continue;
-            var triangles = t.ToList();
             bool expected = Reference(points, t);
             crossing += expected ? 1 : 0;
-            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, corners, triangles, 0, 1])!,
+            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, corners, t, 0, 1])!,
                 $"triangles ({string.Join(" ", t[..3].Select(i => points[i]))}) and ({string.Join(" ", t[3..].Select(i => points[i]))})");
         }
         Assert.InRange(crossing, 200, 19800);

@@ -82,11 +82,17 @@ internal sealed class BoxGrid
             for (int u = runStarts[r]; u < end; u++)
             {
                 int a = members[u];
+                int ax = lowCells[3 * a], ay = lowCells[3 * a + 1], az = lowCells[3 * a + 2];
+                double a0 = boxes[6 * a], a1 = boxes[6 * a + 1], a2 = boxes[6 * a + 2];
+                double a3 = boxes[6 * a + 3], a4 = boxes[6 * a + 4], a5 = boxes[6 * a + 5];
                 for (int v = u + 1; v < end; v++)
                 {
                     int b = members[v];
                     // Each pair from the one cell that holds the lower corner of the boxes' overlap.
-                    if (OverlapCornerKey(a, b) != key || !Meet(a, b))
+                    if (Key(Math.Max(ax, lowCells[3 * b]), Math.Max(ay, lowCells[3 * b + 1]), Math.Max(az, lowCells[3 * b + 2])) != key)
+                        continue;
+                    if (a3 < boxes[6 * b] || boxes[6 * b + 3] < a0 || a4 < boxes[6 * b + 1] || boxes[6 * b + 4] < a1
+                        || a5 < boxes[6 * b + 2] || boxes[6 * b + 5] < a2)
                         continue;
                     if (a < b ? test(a, b) : test(b, a))
                         return true;
@@ -99,7 +105,14 @@ internal sealed class BoxGrid
     private void FillByCounting(int count, int cells)
     {
         var starts = new int[cells + 1];
-        ForEachEntry(count, (key, _) => starts[key + 1]++);
+        for (int b = 0; b < count; b++)
+        {
+            var (x0, x1, y0, y1, z0, z1) = CellRange(b);
+            for (long z = z0; z <= z1; z++)
+                for (long y = y0; y <= y1; y++)
+                    for (long x = x0; x <= x1; x++)
+                        starts[Key(x, y, z) + 1]++;
+        }
         for (int c = 0; c < cells; c++)
         {
             if (starts[c + 1] > 0)
@@ -110,18 +123,31 @@ internal sealed class BoxGrid
             starts[c + 1] += starts[c];
         }
         runStarts.Add(starts[cells]);
-        ForEachEntry(count, (key, b) => members[starts[key]++] = b);
+        for (int b = 0; b < count; b++)
+        {
+            var (x0, x1, y0, y1, z0, z1) = CellRange(b);
+            for (long z = z0; z <= z1; z++)
+                for (long y = y0; y <= y1; y++)
+                    for (long x = x0; x <= x1; x++)
+                        members[starts[Key(x, y, z)]++] = b;
+        }
     }
 
     private void FillBySorting(int count, long entries)
     {
         var keys = new long[entries];
         int e = 0;
-        ForEachEntry(count, (key, b) =>
+        for (int b = 0; b < count; b++)
         {
-            keys[e] = key;
-            members[e++] = b;
-        });
+            var (x0, x1, y0, y1, z0, z1) = CellRange(b);
+            for (long z = z0; z <= z1; z++)
+                for (long y = y0; y <= y1; y++)
+                    for (long x = x0; x <= x1; x++)
+                    {
+                        keys[e] = Key(x, y, z);
+                        members[e++] = b;
+                    }
+        }
         Array.Sort(keys, members);
         for (int start = 0; start < keys.Length; start++)
         {
@@ -134,20 +160,10 @@ internal sealed class BoxGrid
         runStarts.Add(keys.Length);
     }
 
-    // Every (cell, box) entry, box by box.
-    private void ForEachEntry(int count, Action<long, int> entry)
-    {
-        for (int b = 0; b < count; b++)
-        {
-            long x0 = lowCells[3 * b], x1 = CellOf(boxes[6 * b + 3], minX, nx);
-            long y0 = lowCells[3 * b + 1], y1 = CellOf(boxes[6 * b + 4], minY, ny);
-            long z0 = lowCells[3 * b + 2], z1 = CellOf(boxes[6 * b + 5], minZ, nz);
-            for (long z = z0; z <= z1; z++)
-                for (long y = y0; y <= y1; y++)
-                    for (long x = x0; x <= x1; x++)
-                        entry(Key(x, y, z), b);
-        }
-    }
+    // The cells box b spans, from its lower to its upper corner's, on each axis.
+    private (long X0, long X1, long Y0, long Y1, long Z0, long Z1) CellRange(int b) =>
+        (lowCells[3 * b], CellOf(boxes[6 * b + 3], minX, nx), lowCells[3 * b + 1], CellOf(boxes[6 * b + 4], minY, ny),
+            lowCells[3 * b + 2], CellOf(boxes[6 * b + 5], minZ, nz));
 
     private long CellsAlong(double length) => Math.Max(1, (long)(length / cell) + 1);
 
@@ -161,15 +177,4 @@ internal sealed class BoxGrid
     }
 
     private long Key(long x, long y, long z) => x + nx * (y + ny * z);
-
-    private bool Meet(int i, int j)
-    {
-        ReadOnlySpan<double> a = boxes.AsSpan(6 * i, 6), b = boxes.AsSpan(6 * j, 6);
-        return !(a[3] < b[0] || b[3] < a[0] || a[4] < b[1] || b[4] < a[1] || a[5] < b[2] || b[5] < a[2]);
-    }
-
-    // The cell of a monotone function's maximum is the maximum of the cells.
-    private long OverlapCornerKey(int i, int j) =>
-        Key(Math.Max(lowCells[3 * i], lowCells[3 * j]), Math.Max(lowCells[3 * i + 1], lowCells[3 * j + 1]),
-            Math.Max(lowCells[3 * i + 2], lowCells[3 * j + 2]));
 }

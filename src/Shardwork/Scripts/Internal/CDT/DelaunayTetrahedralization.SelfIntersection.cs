@@ -33,21 +33,29 @@ public partial class DelaunayTetrahedralization
         }
 
         var corners = new CornerSides(merged);
+        int[] cornerIds = triangles.ToArray();
         var grid = new BoxGrid(boxes, all, sizes / n);
-        return grid.AnyOverlappingPair((i, j) => TrianglesCross(merged, corners, triangles, i, j));
+        return grid.AnyOverlappingPair((i, j) => TrianglesCross(merged, corners, cornerIds, i, j));
     }
 
     // Whether triangles i and j cross. Most pairs are settled by the sides of their corners, which a
     // shared corner or edge saves some of, and coplanar ones by lines within the plane; only the rest
     // go to the crossing predicates themselves.
-    private static bool TrianglesCross(List<Point3D> merged, CornerSides corners, List<int> triangles, int i, int j)
+    private static bool TrianglesCross(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
+        int at0 = At(J, I[0]), at1 = At(J, I[1]), at2 = At(J, I[2]);
+        int shared = (at0 >= 0 ? 1 : 0) + (at1 >= 0 ? 1 : 0) + (at2 >= 0 ? 1 : 0);
+        if (shared == 1)
+        {
+            // Most neighbours in a mesh: I's two other corners strictly on one side of J's plane.
+            int v = at0 >= 0 ? 0 : at1 >= 0 ? 1 : 2;
+            Sign first = corners.Side(J[0], J[1], J[2], I[(v + 1) % 3]);
+            if (first != Sign.ZERO && corners.Side(J[0], J[1], J[2], I[(v + 2) % 3]) == first)
+                return false;
+        }
         Span<Sign> sideOfJ = stackalloc Sign[3], sideOfI = stackalloc Sign[3];
-        int shared = 0;
-        for (int k = 0; k < 3; k++)
-            shared += J.IndexOf(I[k]) >= 0 ? 1 : 0;
 
         if (shared == 2)
         {
@@ -56,9 +64,9 @@ public partial class DelaunayTetrahedralization
             int c = 0, d = 0;
             for (int k = 0; k < 3; k++)
             {
-                if (J.IndexOf(I[k]) < 0)
+                if (At(J, I[k]) < 0)
                     c = k;
-                if (I.IndexOf(J[k]) < 0)
+                if (At(I, J[k]) < 0)
                     d = k;
             }
             if (corners.Side(J[0], J[1], J[2], I[c]) != Sign.ZERO)
@@ -70,11 +78,11 @@ public partial class DelaunayTetrahedralization
         {
             // A shared corner lies in both planes; skipping it keeps these orientations off the exact stage.
             for (int k = 0; k < 3; k++)
-                sideOfJ[k] = J.IndexOf(I[k]) >= 0 ? Sign.ZERO : corners.Side(J[0], J[1], J[2], I[k]);
+                sideOfJ[k] = At(J, I[k]) >= 0 ? Sign.ZERO : corners.Side(J[0], J[1], J[2], I[k]);
             if (ApartFromPlane(corners, I, J, sideOfJ))
                 return false;
             for (int k = 0; k < 3; k++)
-                sideOfI[k] = I.IndexOf(J[k]) >= 0 ? Sign.ZERO : corners.Side(I[0], I[1], I[2], J[k]);
+                sideOfI[k] = At(I, J[k]) >= 0 ? Sign.ZERO : corners.Side(I[0], I[1], I[2], J[k]);
             if (ApartFromPlane(corners, J, I, sideOfI))
                 return false;
         }
@@ -88,9 +96,9 @@ public partial class DelaunayTetrahedralization
         if (coplanar && shared == 1)
         {
             int v = 0;
-            while (J.IndexOf(I[v]) < 0)
+            while (At(J, I[v]) < 0)
                 v++;
-            int w = J.IndexOf(I[v]);
+            int w = At(J, I[v]);
             if (corners.MeetOnlyInCorner(I[v], I[(v + 1) % 3], I[(v + 2) % 3], J[(w + 1) % 3], J[(w + 2) % 3]))
                 return false;
         }
@@ -99,6 +107,10 @@ public partial class DelaunayTetrahedralization
         return EdgeThroughTriangle(merged, corners, I, J, sideOfJ) || EdgeThroughTriangle(merged, corners, J, I, sideOfI)
             || EdgesCross(merged, corners, I, J);
     }
+
+    // The position of corner v in triangle t, or −1.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static int At(ReadOnlySpan<int> t, int v) => t[0] == v ? 0 : t[1] == v ? 1 : t[2] == v ? 2 : -1;
 
     // Triangle a has a corner strictly off b's plane and none on its other side (side holds a's corners'
     // sides): then only an edge of a lying in the plane can meet b, at most its open part, and not at
@@ -122,7 +134,7 @@ public partial class DelaunayTetrahedralization
         if (inPlane <= 1)
             return true;
         int p = onPlane[0], q = onPlane[1];
-        return (b.IndexOf(p) >= 0 && b.IndexOf(q) >= 0) || corners.SegmentApart(p, q, b);
+        return (At(b, p) >= 0 && At(b, q) >= 0) || corners.SegmentApart(p, q, b);
     }
 
     // An open edge of triangle a meets an open edge of triangle b; an edge they share does not count.
