@@ -17,8 +17,8 @@ internal sealed class BoxGrid
     private readonly double[] boxes;
     private readonly double minX, minY, minZ, cell;
     private readonly long nx, ny, nz;
-    // Per box, the numbers of the cell that holds its lower corner.
-    private readonly int[] lowCells;
+    // Per box, the numbers of the cells that hold its lower and its upper corner: lower x, y, z, upper x, y, z.
+    private int[] cellRanges = [];
     // The boxes in each cell, cell after cell, and where each occupied cell's run starts (one more at the end).
     private readonly int[] members;
     private readonly List<int> runStarts = [];
@@ -46,21 +46,12 @@ internal sealed class BoxGrid
             nx = CellsAlong(bounds[3] - bounds[0]);
             ny = CellsAlong(bounds[4] - bounds[1]);
             nz = CellsAlong(bounds[5] - bounds[2]);
-            entries = 0;
-            for (int b = 0; b < count && entries <= (long)EntriesPerBox * count; b++)
-                entries += Span(b, 0) * Span(b, 1) * Span(b, 2);
+            entries = FillCellRanges(count);
             if (entries <= (long)EntriesPerBox * count)
                 break;
             cell *= 2;
         }
 
-        lowCells = new int[3 * count];
-        for (int b = 0; b < count; b++)
-        {
-            lowCells[3 * b] = (int)CellOf(boxes[6 * b], minX, nx);
-            lowCells[3 * b + 1] = (int)CellOf(boxes[6 * b + 1], minY, ny);
-            lowCells[3 * b + 2] = (int)CellOf(boxes[6 * b + 2], minZ, nz);
-        }
         members = new int[entries];
         long cells = nx * ny * nz;
         if (cells <= Math.Max(1 << 20, CellsPerEntryForCounting * entries))
@@ -82,14 +73,14 @@ internal sealed class BoxGrid
             for (int u = runStarts[r]; u < end; u++)
             {
                 int a = members[u];
-                int ax = lowCells[3 * a], ay = lowCells[3 * a + 1], az = lowCells[3 * a + 2];
+                int ax = cellRanges[6 * a], ay = cellRanges[6 * a + 1], az = cellRanges[6 * a + 2];
                 double a0 = boxes[6 * a], a1 = boxes[6 * a + 1], a2 = boxes[6 * a + 2];
                 double a3 = boxes[6 * a + 3], a4 = boxes[6 * a + 4], a5 = boxes[6 * a + 5];
                 for (int v = u + 1; v < end; v++)
                 {
                     int b = members[v];
                     // Each pair from the one cell that holds the lower corner of the boxes' overlap.
-                    if (Key(Math.Max(ax, lowCells[3 * b]), Math.Max(ay, lowCells[3 * b + 1]), Math.Max(az, lowCells[3 * b + 2])) != key)
+                    if (Key(Math.Max(ax, cellRanges[6 * b]), Math.Max(ay, cellRanges[6 * b + 1]), Math.Max(az, cellRanges[6 * b + 2])) != key)
                         continue;
                     if (a3 < boxes[6 * b] || boxes[6 * b + 3] < a0 || a4 < boxes[6 * b + 1] || boxes[6 * b + 4] < a1
                         || a5 < boxes[6 * b + 2] || boxes[6 * b + 5] < a2)
@@ -162,19 +153,36 @@ internal sealed class BoxGrid
 
     // The cells box b spans, from its lower to its upper corner's, on each axis.
     private (long X0, long X1, long Y0, long Y1, long Z0, long Z1) CellRange(int b) =>
-        (lowCells[3 * b], CellOf(boxes[6 * b + 3], minX, nx), lowCells[3 * b + 1], CellOf(boxes[6 * b + 4], minY, ny),
-            lowCells[3 * b + 2], CellOf(boxes[6 * b + 5], minZ, nz));
+        (cellRanges[6 * b], cellRanges[6 * b + 3], cellRanges[6 * b + 1], cellRanges[6 * b + 4], cellRanges[6 * b + 2], cellRanges[6 * b + 5]);
+
+    // The cell ranges of every box for the current cell size, and the entries they make (stopping early
+    // past the limit, when the cells must grow anyway).
+    private long FillCellRanges(int count)
+    {
+        if (cellRanges.Length != 6 * count)
+            cellRanges = new int[6 * count];
+        double perCell = 1 / cell;
+        long entries = 0;
+        for (int b = 0; b < count && entries <= (long)EntriesPerBox * count; b++)
+        {
+            int x0 = CellOf(boxes[6 * b], minX, nx, perCell), x1 = CellOf(boxes[6 * b + 3], minX, nx, perCell);
+            int y0 = CellOf(boxes[6 * b + 1], minY, ny, perCell), y1 = CellOf(boxes[6 * b + 4], minY, ny, perCell);
+            int z0 = CellOf(boxes[6 * b + 2], minZ, nz, perCell), z1 = CellOf(boxes[6 * b + 5], minZ, nz, perCell);
+            cellRanges[6 * b] = x0;
+            cellRanges[6 * b + 1] = y0;
+            cellRanges[6 * b + 2] = z0;
+            cellRanges[6 * b + 3] = x1;
+            cellRanges[6 * b + 4] = y1;
+            cellRanges[6 * b + 5] = z1;
+            entries += (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        }
+        return entries;
+    }
 
     private long CellsAlong(double length) => Math.Max(1, (long)(length / cell) + 1);
 
-    private long CellOf(double value, double min, long cells) => Math.Clamp((long)((value - min) / cell), 0, cells - 1);
-
-    private long Span(int b, int axis)
-    {
-        double min = axis == 0 ? minX : axis == 1 ? minY : minZ;
-        long cells = axis == 0 ? nx : axis == 1 ? ny : nz;
-        return CellOf(boxes[6 * b + axis + 3], min, cells) - CellOf(boxes[6 * b + axis], min, cells) + 1;
-    }
+    // Monotone in the value, which the pairs' lower corners rely on.
+    private static int CellOf(double value, double min, long cells, double perCell) => (int)Math.Clamp((long)((value - min) * perCell), 0, cells - 1);
 
     private long Key(long x, long y, long z) => x + nx * (y + ny * z);
 }
