@@ -38,23 +38,38 @@ public partial class DelaunayTetrahedralization
         return grid.AnyOverlappingPair((i, j) => TrianglesCross(merged, corners, cornerIds, i, j));
     }
 
-    // Whether triangles i and j cross. Most pairs are settled by the sides of their corners, which a
-    // shared corner or edge saves some of, and coplanar ones by lines within the plane; only the rest
-    // go to the crossing predicates themselves.
+    // Whether triangles i and j cross. Most pairs in a mesh are neighbours that one or two orientations
+    // settle, taken here from plain locals; the rest go to the full test.
     private static bool TrianglesCross(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
+    {
+        int i0 = triangles[3 * i], i1 = triangles[3 * i + 1], i2 = triangles[3 * i + 2];
+        int j0 = triangles[3 * j], j1 = triangles[3 * j + 1], j2 = triangles[3 * j + 2];
+        bool s0 = i0 == j0 || i0 == j1 || i0 == j2, s1 = i1 == j0 || i1 == j1 || i1 == j2, s2 = i2 == j0 || i2 == j1 || i2 == j2;
+        int shared = (s0 ? 1 : 0) + (s1 ? 1 : 0) + (s2 ? 1 : 0);
+        if (shared == 1)
+        {
+            // I's two other corners strictly on one side of J's plane.
+            var (a, b) = s0 ? (i1, i2) : s1 ? (i2, i0) : (i0, i1);
+            Sign first = corners.Side(j0, j1, j2, a);
+            if (first != Sign.ZERO && corners.Side(j0, j1, j2, b) == first)
+                return false;
+        }
+        else if (shared == 2)
+        {
+            // Across a shared edge one orientation tells the planes apart.
+            if (corners.Side(j0, j1, j2, !s0 ? i0 : !s1 ? i1 : i2) != Sign.ZERO)
+                return false;
+        }
+        return TrianglesCrossFully(merged, corners, triangles, i, j);
+    }
+
+    // Whether triangles i and j cross, by the sides of their corners, which a shared corner or edge saves
+    // some of, for coplanar ones by lines within the plane, and only then by the crossing predicates.
+    private static bool TrianglesCrossFully(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
-        int at0 = At(J, I[0]), at1 = At(J, I[1]), at2 = At(J, I[2]);
-        int shared = (at0 >= 0 ? 1 : 0) + (at1 >= 0 ? 1 : 0) + (at2 >= 0 ? 1 : 0);
-        if (shared == 1)
-        {
-            // Most neighbours in a mesh: I's two other corners strictly on one side of J's plane.
-            int v = at0 >= 0 ? 0 : at1 >= 0 ? 1 : 2;
-            Sign first = corners.Side(J[0], J[1], J[2], I[(v + 1) % 3]);
-            if (first != Sign.ZERO && corners.Side(J[0], J[1], J[2], I[(v + 2) % 3]) == first)
-                return false;
-        }
+        int shared = (At(J, I[0]) >= 0 ? 1 : 0) + (At(J, I[1]) >= 0 ? 1 : 0) + (At(J, I[2]) >= 0 ? 1 : 0);
         Span<Sign> sideOfJ = stackalloc Sign[3], sideOfI = stackalloc Sign[3];
 
         if (shared == 2)

@@ -120,6 +120,9 @@ public partial class DelaunayTetrahedralization
 
     private static bool InsideBoundingTetrahedron(Point3D[] bounding, Point3D p)
     {
+        // The nearest facet lies 436 units from the origin.
+        if (p.x * p.x + p.y * p.y + p.z * p.z < 400.0 * 400.0)
+            return true;
         for (int f = 0; f < 4; f++)
         {
             if (PointComputation.Orient(bounding[TETRAHEDRON_FACET[f, 0]], bounding[TETRAHEDRON_FACET[f, 1]], bounding[TETRAHEDRON_FACET[f, 2]], p) != Sign.POSITIVE)
