@@ -39,4 +39,26 @@ public static partial class Predicates
         Close(q);
         return answer;
     }
+
+    /// <summary>
+    /// The circumcentre of explicit points c, d, e, f in doubles, and a bound on the distance of each of
+    /// its coordinates to the exact circumcentre's; infinity when c, d, e, f are too near coplanar.
+    /// </summary>
+    public static double Circumcentre(double cx, double cy, double cz, double dx, double dy, double dz,
+        double ex, double ey, double ez, double fx, double fy, double fz, out double x, out double y, out double z) =>
+        QueryState.CircumcentreWithBound(cx, cy, cz, dx, dy, dz, ex, ey, ez, fx, fy, fz, out x, out y, out z);
+
+    /// <summary>
+    /// The filter alone for explicit points a, b, c and a point within <paramref name="radius"/> of p on
+    /// every axis: the sign of det[a − p; b − p; c − p] when the bound decides it, else 0.
+    /// </summary>
+    public static int Orient3DNear(double ax, double ay, double az, double bx, double by, double bz,
+        double cx, double cy, double cz, double px, double py, double pz, double radius)
+    {
+        double sum = (Math.Abs(ax) + Math.Abs(ay) + Math.Abs(az)) + (Math.Abs(bx) + Math.Abs(by) + Math.Abs(bz))
+                   + ((Math.Abs(cx) + Math.Abs(cy) + Math.Abs(cz)) + (Math.Abs(px) + Math.Abs(py) + Math.Abs(pz)));
+        if (!(sum <= CoordinateSumLimit) || !(radius <= CoordinateSumLimit))
+            return 0;
+        return StaticFilter.Orient3D(ax, ay, az, bx, by, bz, cx, cy, cz, px, py, pz, radius);
+    }
 }

@@ -100,6 +100,44 @@ internal sealed partial class QueryState
         return orientation * det.Sign;
     }
 
+    /// <summary>The circumcentre in doubles and a bound on each coordinate's error (see Predicates.Circumcentre).</summary>
+    public static double CircumcentreWithBound(double cx, double cy, double cz, double dx, double dy, double dz,
+        double ex, double ey, double ez, double fx, double fy, double fz, out double x, out double y, out double z)
+    {
+        Span<Bounded> u =
+        [
+            new Bounded(dx, 0) - new Bounded(cx, 0), new Bounded(dy, 0) - new Bounded(cy, 0), new Bounded(dz, 0) - new Bounded(cz, 0),
+            new Bounded(ex, 0) - new Bounded(cx, 0), new Bounded(ey, 0) - new Bounded(cy, 0), new Bounded(ez, 0) - new Bounded(cz, 0),
+            new Bounded(fx, 0) - new Bounded(cx, 0), new Bounded(fy, 0) - new Bounded(cy, 0), new Bounded(fz, 0) - new Bounded(cz, 0),
+        ];
+        Bounded vx = default, vy = default, vz = default, volume = default;
+        for (int k = 0; k < 3; k++)
+        {
+            int i = 3 * k, j = 3 * ((k + 1) % 3), l = 3 * ((k + 2) % 3);
+            Bounded crossX = u[j + 1] * u[l + 2] - u[j + 2] * u[l + 1];
+            Bounded crossY = u[j + 2] * u[l] - u[j] * u[l + 2];
+            Bounded crossZ = u[j] * u[l + 1] - u[j + 1] * u[l];
+            Bounded lift = u[i] * u[i] + u[i + 1] * u[i + 1] + u[i + 2] * u[i + 2];
+            vx = vx + lift * crossX;
+            vy = vy + lift * crossY;
+            vz = vz + lift * crossZ;
+            if (k == 0)
+                volume = u[0] * crossX + u[1] * crossY + u[2] * crossZ;
+        }
+        // v − c = (vx, vy, vz) / (2 volume); a quotient n / d with |n − ñ| ≤ en and |d − d̃| ≤ ed < |d̃| is
+        // within (en + |ñ / d̃|·ed) / (|d̃| − ed) of ñ / d̃, before the rounding of the division and the sum.
+        const double U = 1.1102230246251565e-16;
+        double d = 2 * volume.V, ed = 2 * volume.E * (1 + 64 * U);
+        x = cx + vx.V / d;
+        y = cy + vy.V / d;
+        z = cz + vz.V / d;
+        if (!(Math.Abs(d) > 2 * ed) || !double.IsFinite(x) || !double.IsFinite(y) || !double.IsFinite(z))
+            return double.PositiveInfinity;
+        double Error(Bounded n, double at) =>
+            ((n.E * (1 + 64 * U) + Math.Abs(n.V / d) * ed) / (Math.Abs(d) - ed) + 2 * U * Math.Abs(n.V / d) + U * Math.Abs(at)) * (1 + 1e-6) + 1e-300;
+        return Math.Max(Error(vx, x), Math.Max(Error(vy, y), Error(vz, z)));
+    }
+
     private static int BisectorSideCore(ref Scratch s, QueryState q, in Args _)
     {
         s.Coordinates(ref q.Point(0), out Exp px, out Exp py, out Exp pz);

@@ -95,6 +95,26 @@ public class PredicatesBisectorTests
         }
     }
 
+    // The filter's answer, wherever it gives one, is the exact side of the circumcentre itself.
+    [Fact]
+    public void TheRoundedCircumcentresBound_DecidesOnlyWhatTheExactSideSays()
+    {
+        int decided = 0;
+        foreach (TestPoint[] p in Sets().Where(p => p.Take(3).All(q => !q.IsImplicit)))
+        {
+            if (!Distinct(p[3], p[4], p[5], p[6])) continue;
+            double[] c = p[3].P0, d = p[4].P0, e = p[5].P0, f = p[6].P0;
+            double radius = Predicates.Circumcentre(c[0], c[1], c[2], d[0], d[1], d[2], e[0], e[1], e[2], f[0], f[1], f[2], out double x, out double y, out double z);
+            double[] a = p[0].P0, b = p[1].P0, g = p[2].P0;
+            int side = Predicates.Orient3DNear(a[0], a[1], a[2], b[0], b[1], b[2], g[0], g[1], g[2], x, y, z, radius);
+            if (side == 0) continue;
+            decided++;
+            // Unshifted: a decided sign is no tie, so the shift does not matter.
+            Assert.True(CircumcentreSideOracle(p[0], p[1], p[2], p[3], p[4], p[5], p[6]) == side, $"Orient3DNear of {string.Join(", ", p)}");
+        }
+        Assert.True(decided > 100, $"the filter decided {decided} cases");
+    }
+
     private static double[] Circumcentre(TestPoint[] s)
     {
         double[][] u = s.Skip(1).Select(p => new[] { p.P0[0] - s[0].P0[0], p.P0[1] - s[0].P0[1], p.P0[2] - s[0].P0[2] }).ToArray();

@@ -52,4 +52,24 @@ public static partial class PointComputation
         }
         return (Sign)Predicates.CircumcentreSide();
     }
+
+    /// <summary>
+    /// The circumcentre of sites c, d, e, f in doubles and a bound on each coordinate's error (infinity
+    /// when the sites are nearly coplanar), for <see cref="OrientNear"/>.
+    /// </summary>
+    public static double Circumcentre(Point3D c, Point3D d, Point3D e, Point3D f, out double x, out double y, out double z) =>
+        Predicates.Circumcentre(c.x, c.y, c.z, d.x, d.y, d.z, e.x, e.y, e.z, f.x, f.y, f.z, out x, out y, out z);
+
+    /// <summary>
+    /// <see cref="Orient"/>(q0, q1, q2, p) for a point p within <paramref name="radius"/> of (x, y, z) on
+    /// every axis when the filter decides it, else ZERO (always for implicit points, which it leaves to the
+    /// exact predicates).
+    /// </summary>
+    public static Sign OrientNear(IPointLocation q0, IPointLocation q1, IPointLocation q2, double x, double y, double z, double radius)
+    {
+        if (!(IsExplicit(q0) & IsExplicit(q1) & IsExplicit(q2)))
+            return Sign.ZERO;
+        Point3D a = (Point3D)q0, b = (Point3D)q1, c = (Point3D)q2;
+        return (Sign)Predicates.Orient3DNear(a.x, a.y, a.z, b.x, b.y, b.z, c.x, c.y, c.z, x, y, z, radius);
+    }
 }

@@ -15,10 +15,10 @@ public class ClippedVoronoiResultsTests
 {
     public static TheoryData<string, string> Pinned => new()
     {
-        { "icosphere 1280, 20 sites", "E843D69A699CA3DB867469D00343C586" },
+        { "icosphere 1280, 20 sites", "AD4964EDA3D5A3F4ABF9E09C679C3698" },
         { "box, sites on a 3x3x3 grid", "2BD5D6D0EB593706A95E4BCE6D87F936" },
         { "L prism with a site outside", "DB84B3CF49322E37807334234FFD87A6" },
-        { "twisted prism", "16ACCE9FE877B5818D0E55E89463F1B2" },
+        { "twisted prism", "518DEBEC9E592BB7D3AE9236E846BF5F" },
     };
 
     internal static (TestMesh Mesh, List<Vector3> Sites) Fixture(string name) => name switch

@@ -103,19 +103,31 @@ public partial class ClippedVoronoi
                 p = up;
             return p;
         }
-        var byX = used.Select(p => (clipPoints[p].ToPoint3D(), p)).OrderBy(x => x.Item1.x).ThenBy(x => x.p).ToList();
-        bool any = false;
-        for (int i = 0; i < byX.Count; i++)
+        // Sorted along x, each point meets only the few after it within the distance.
+        int n = used.Count;
+        var xs = new double[n];
+        var order = new int[n];
+        for (int i = 0; i < n; i++)
         {
-            var (a, p) = byX[i];
-            for (int j = i + 1; j < byX.Count && byX[j].Item1.x - a.x <= Coincident; j++)
+            xs[i] = Coordinate(used[i], 0);
+            order[i] = used[i];
+        }
+        Array.Sort(xs, order);
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            int p = order[i];
+            for (int j = i + 1; j < n && xs[j] - xs[i] <= Coincident; j++)
             {
-                var (b, q) = byX[j];
-                if (Math.Abs(b.y - a.y) <= Coincident && Math.Abs(b.z - a.z) <= Coincident)
+                int q = order[j];
+                // One Voronoi vertex inside several tetrahedra is one point object under several indices.
+                if (ReferenceEquals(clipPoints[p], clipPoints[q])
+                    || Math.Abs(Coordinate(p, 1) - Coordinate(q, 1)) > Coincident || Math.Abs(Coordinate(p, 2) - Coordinate(q, 2)) > Coincident)
+                    continue;
+                int rp = Find(p), rq = Find(q);
+                if (rp != rq)
                 {
-                    int rp = Find(p), rq = Find(q);
-                    if (rp != rq)
-                        parent[Math.Max(rp, rq)] = Math.Min(rp, rq);
+                    parent[Math.Max(rp, rq)] = Math.Min(rp, rq);
                     any = true;
                 }
             }
@@ -135,6 +147,10 @@ public partial class ClippedVoronoi
         RewritePolygons(clipVoronoiCellsExterior, p => chosen[Find(p)]);
         RewritePolygons(clipVoronoiCellsInterior, p => chosen[Find(p)]);
     }
+
+    private double Coordinate(int p, int axis) => clipPoints[p] is Point3D e
+        ? (axis == 0 ? e.x : axis == 1 ? e.y : e.z)
+        : clipPoints[p].ToPoint3D().GetAxis(axis);
 
     private static void RewritePolygons(SlotMap<int, SlotSet<List<int>>> polygons, Func<int, int> index)
     {

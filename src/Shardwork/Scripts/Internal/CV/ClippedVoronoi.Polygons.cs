@@ -314,7 +314,7 @@ public partial class ClippedVoronoi
                 return -1;
             }
         }
-        lastCrossing = BisectorCrossing(A.ToPoint3D(), B.ToPoint3D(), C, E);
+        lastCrossing = BisectorCrossing(A, B, C, E);
         int m = clipPoints.Count;
         edgeFaceIntersections.Add(key, m);
         crossingOrigins.Add(m, (a, b, face));
@@ -324,12 +324,16 @@ public partial class ClippedVoronoi
     }
 
     // Where the line a-b meets the bisector plane of sites c and e, and its parameter from a to b.
-    private static (Point3D, double) BisectorCrossing(Point3D a, Point3D b, Point3D c, Point3D e)
+    private static (Point3D, double) BisectorCrossing(IPointLocation a, IPointLocation b, Point3D c, Point3D e)
     {
-        Point3D u = e - c, l = b - a;
-        double s = (Point3D.Dot(u, (c + e) / 2) - Point3D.Dot(u, a)) / Point3D.Dot(u, l);
+        Coordinates(a, out double ax, out double ay, out double az);
+        Coordinates(b, out double bx, out double by, out double bz);
+        double ux = e.x - c.x, uy = e.y - c.y, uz = e.z - c.z;
+        double lx = bx - ax, ly = by - ay, lz = bz - az;
+        double mid = (ux * (c.x + e.x) + uy * (c.y + e.y) + uz * (c.z + e.z)) / 2;
+        double s = (mid - (ux * ax + uy * ay + uz * az)) / (ux * lx + uy * ly + uz * lz);
         s = Math.Clamp(s, 0, 1);
-        return (a + l * s, s);
+        return (new Point3D(ax + lx * s, ay + ly * s, az + lz * s), s);
     }
 
     // Whether the Voronoi edge va-vb, whose ends lie on the two sides of the triangle's plane, crosses the
@@ -438,6 +442,38 @@ public partial class ClippedVoronoi
             lastSides = new int[voronoiPoints.Count];
         }
         Array.Fill(lastSidesTetrahedron, -1);
+
+        // Each Voronoi vertex in doubles with a bound on its error, for a filter before the exact side.
+        if (nearVertices.Length < 4 * voronoiPoints.Count)
+            nearVertices = new double[4 * voronoiPoints.Count];
+        for (int v = 0; v < voronoiPoints.Count; v++)
+        {
+            int s = 4 * v;
+            if (siteTetrahedrons[s] == -1)
+            {
+                nearVertices[s + 3] = double.PositiveInfinity;
+                continue;
+            }
+            Point3D c = voronoiCellsCenters[siteTetrahedrons[s]], d = voronoiCellsCenters[siteTetrahedrons[s + 1]];
+            Point3D e = voronoiCellsCenters[siteTetrahedrons[s + 2]], f = voronoiCellsCenters[siteTetrahedrons[s + 3]];
+            nearVertices[s + 3] = PointComputation.Circumcentre(c, d, e, f, out nearVertices[s], out nearVertices[s + 1], out nearVertices[s + 2]);
+        }
+    }
+
+    // Per Voronoi vertex: x, y, z and the bound on their error.
+    private double[] nearVertices = [];
+
+    // The side of a Voronoi vertex to a facet: the filter on its bounded coordinates, else the exact side.
+    private Sign VertexSide(Int3 Q, int vertex)
+    {
+        IPointLocation q0 = clipPoints[Q.int0], q1 = clipPoints[Q.int1], q2 = clipPoints[Q.int2];
+        int s = 4 * vertex;
+        Sign side = PointComputation.OrientNear(q0, q1, q2, nearVertices[s], nearVertices[s + 1], nearVertices[s + 2], nearVertices[s + 3]);
+        if (side != Sign.ZERO)
+            return side;
+        return PointComputation.CircumcentreSide(q0, q1, q2,
+            voronoiCellsCenters[siteTetrahedrons[s]], voronoiCellsCenters[siteTetrahedrons[s + 1]],
+            voronoiCellsCenters[siteTetrahedrons[s + 2]], voronoiCellsCenters[siteTetrahedrons[s + 3]]);
     }
 
     private int TetrahedronSides(int t, int vertex)
@@ -451,10 +487,7 @@ public partial class ClippedVoronoi
             for (int i = 0; i < 4; i++)
             {
                 Int3 Q = dt.GetTetrahedronPoints(t, i);
-                int s = 4 * vertex;
-                Sign side = PointComputation.CircumcentreSide(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2],
-                    voronoiCellsCenters[siteTetrahedrons[s]], voronoiCellsCenters[siteTetrahedrons[s + 1]],
-                    voronoiCellsCenters[siteTetrahedrons[s + 2]], voronoiCellsCenters[siteTetrahedrons[s + 3]]);
+                Sign side = VertexSide(Q, vertex);
                 sides |= ((int)side + 1) << (2 * i);
             }
             tetrahedronSides.Add(key, sides);
