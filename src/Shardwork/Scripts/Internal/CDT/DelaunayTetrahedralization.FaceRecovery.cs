@@ -40,70 +40,88 @@ public partial class DelaunayTetrahedralization
     /// </summary>
     public int partialRecoveryCount;
 
+    // Groups the triangles into planar faces: those joined by flat edges, in the order in which the
+    // flat edges first name them, then every other triangle alone.
     private void CalculateFaceInformation()
     {
         int triangleCount = inputTriangles.Count / 3;
-        var grouped = new bool[triangleCount];
-        var faces = new DisjointSet<int>(EqualityComparer<int>.Default);
+        var parent = new int[triangleCount];
+        Array.Fill(parent, -1);
+        var joined = new List<int>();
         foreach ((int, int) key in flatInputEdges)
         {
             Int4 e = inputEdges[key];
             int A = e.int0, B = e.int2;
-            faces.MakeSet(A);
-            faces.MakeSet(B);
-            faces.Union(A, B);
-            grouped[A] = true;
-            grouped[B] = true;
+            Join(parent, joined, A);
+            Join(parent, joined, B);
+            int rootA = Root(parent, A), rootB = Root(parent, B);
+            if (rootA != rootB)
+                parent[rootA] = rootB;
         }
 
-        inputFaces = faces.GetAllDisjointSet();
+        // Per group its size, then where its triangles begin, in the order of the group's first triangle.
+        var group = new int[triangleCount];
+        var starts = new List<int>();
+        foreach (int k in joined)
+        {
+            int root = Root(parent, k);
+            if (group[root] == 0)
+            {
+                starts.Add(0);
+                group[root] = starts.Count;
+            }
+            starts[group[root] - 1]++;
+        }
+        var order = new int[joined.Count];
+        for (int g = 0, at = 0; g < starts.Count; g++)
+            (starts[g], at) = (at, at + starts[g]);
+        foreach (int k in joined)
+            order[starts[group[Root(parent, k)] - 1]++] = k;
+
+        inputFaces.Clear();
+        markedFace = -1;
+        int next = 0;
+        for (int g = 0; g < starts.Count; g++)
+        {
+            for (; next < starts[g]; next++)
+                inputFaces.AddTriangle(order[next]);
+            EndFace();
+        }
         for (int k = 0; k < triangleCount; k++)
         {
-            if (!grouped[k])
-                inputFaces.Add([k]);
+            if (parent[k] != -1)
+                continue;
+            inputFaces.AddTriangle(k);
+            EndFace();
         }
+    }
 
-        inputFacesFlatEdges = new List<SlotSet<(int, int)>>(inputFaces.Count);
-        for (int f = 0; f < inputFaces.Count; f++)
-            inputFacesFlatEdges.Add(new SlotSet<(int, int)>());
+    private void EndFace()
+    {
+        // Such a face is flat on both sides (a triangle and its copy turned over, as left by a slab
+        // thinner than the merge distance): it bounds no volume, and the face searches need an edge.
+        if (!inputFaces.EndFace(inputTriangles))
+            throw new ArgumentException(
+                $"Input triangles {string.Join(", ", inputFaces.PendingTriangles.ToArray())} lie in one plane and cover each other, so they enclose no volume.");
+    }
 
-        markedFace = -1;
-        for (int f = 0; f < inputFaces.Count; f++)
+    private static void Join(int[] parent, List<int> joined, int k)
+    {
+        if (parent[k] != -1)
+            return;
+        parent[k] = k;
+        joined.Add(k);
+    }
+
+    // Halves the path on the way up.
+    private static int Root(int[] parent, int k)
+    {
+        while (parent[k] != k)
         {
-            var edges = new SlotSet<(int, int)>();
-            var corners = new SlotSet<int>();
-            foreach (int k in inputFaces[f])
-            {
-                for (int i = 0; i < 3; i++)
-                {
-                    int a = inputTriangles[3 * k + i], b = inputTriangles[3 * k + (i + 1) % 3];
-                    corners.Add(a);
-                    corners.Add(b);
-                    var key = a < b ? (a, b) : (b, a);
-                    if (edges.Remove(key))
-                        inputFacesFlatEdges[f].Add(key);
-                    else
-                        edges.Add(key);
-                }
-            }
-            // Such a face is flat on both sides (a triangle and its copy turned over, as left by a slab
-            // thinner than the merge distance): it bounds no volume, and the face searches need an edge.
-            if (edges.Count == 0)
-                throw new ArgumentException(
-                    $"Input triangles {string.Join(", ", inputFaces[f])} lie in one plane and cover each other, so they enclose no volume.");
-            inputFacesBoundEdges.Add(edges);
-
-            var boundPoints = new SlotSet<int>();
-            foreach (var (a, b) in edges)
-            {
-                corners.Remove(a);
-                corners.Remove(b);
-                boundPoints.Add(a);
-                boundPoints.Add(b);
-            }
-            inputFacesBoundPoints.Add(boundPoints);
-            inputFacesFlatPoints.Add(corners);
+            parent[k] = parent[parent[k]];
+            k = parent[k];
         }
+        return k;
     }
 
     private void FaceRecovery()
@@ -127,19 +145,18 @@ public partial class DelaunayTetrahedralization
         for (int f = 0; f < inputFaces.Count; f++)
         {
             List<int> cavity = FindIntersectTetrahedron(f);
+            int first = 3 * inputFaces.Triangles(f)[0];
+            int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
             if (cavity.Count == 0)
             {
                 int flagsStart = presentFaceFlags.Count;
-                int c0f = inputTriangles[3 * inputFaces[f][0]], c1f = inputTriangles[3 * inputFaces[f][0] + 1], c2f = inputTriangles[3 * inputFaces[f][0] + 2];
-                FlagFacetsInFacePlane(c0f, c1f, c2f, presentFaceFlags);
+                FlagFacetsInFacePlane(c0, c1, c2, presentFaceFlags);
                 presentFaceRanges.Add((flagsStart, presentFaceFlags.Count, faceRefills));
                 continue;
             }
             presentFaceRanges.Add((0, 0, -1));
             faceRefills++;
 
-            int first = 3 * inputFaces[f][0];
-            int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
             sides.Clear();
             above.Clear();
             below.Clear();
@@ -296,7 +313,7 @@ public partial class DelaunayTetrahedralization
     // interior points, spreading across facets that the face passes through.
     private List<int> FindIntersectTetrahedron(int face)
     {
-        int first = 3 * inputFaces[face][0];
+        int first = 3 * inputFaces.Triangles(face)[0];
         int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
         ForgetFaceSides();
         int start = FindFaceStartTetrahedron(face, c0, c1, c2);
@@ -325,8 +342,8 @@ public partial class DelaunayTetrahedralization
     // of the breadth-first search around its first point, up to the first that meets the face.
     private int FindFaceStartTetrahedron(int face, int c0, int c1, int c2)
     {
-        var (e0, e1) = inputFacesBoundEdges[face].First;
-        List<int> triangles = inputFaces[face];
+        var (e0, e1) = inputFaces.BoundEdges(face)[0];
+        ReadOnlySpan<int> triangles = inputFaces.Triangles(face);
         for (int t = FirstAroundPoint(e0); t != -1; t = NextAroundPoint(e0))
         {
             if (!HasPoint(t, e1))
@@ -412,7 +429,7 @@ public partial class DelaunayTetrahedralization
         AddToFaceRegion(start);
         faceSeeds.Clear();
         faceSeeds.Add(start);
-        foreach (int point in inputFacesFlatPoints[f])
+        foreach (int point in inputFaces.FlatPoints(f))
         {
             for (int t = FirstAroundPoint(point); t != -1; t = NextAroundPoint(point))
             {
@@ -429,7 +446,6 @@ public partial class DelaunayTetrahedralization
         faceQueue.AddRange(faceSeeds);
         visitedTetrahedrons.Clear();
         visitedTetrahedrons.Add(-1);
-        SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[f];
         for (int head = 0; head < faceQueue.Count; head++)
         {
             int t = faceQueue[head];
@@ -438,7 +454,7 @@ public partial class DelaunayTetrahedralization
             for (int k = 0; k < 4; k++)
             {
                 int n = tetrahedronNeighbors[4 * t + k];
-                if (faceRegionMarks.Contains(n) || !FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, c0, c1, c2))
+                if (faceRegionMarks.Contains(n) || !FaceCrossesFacet(GetTetrahedronPoints(t, k), f, c0, c1, c2))
                     continue;
                 faceQueue.Add(n);
                 AddToFaceRegion(n);
@@ -466,9 +482,9 @@ public partial class DelaunayTetrahedralization
         }
         if (facePointStamps.Length < points.Count)
             Array.Resize(ref facePointStamps, Math.Max(points.Count, 2 * facePointStamps.Length));
-        foreach (int p in inputFacesBoundPoints[f])
+        foreach (int p in inputFaces.BoundPoints(f))
             facePointStamps[p] = facePointStamp;
-        foreach (int p in inputFacesFlatPoints[f])
+        foreach (int p in inputFaces.FlatPoints(f))
             facePointStamps[p] = facePointStamp;
     }
 
@@ -506,7 +522,7 @@ public partial class DelaunayTetrahedralization
 
     // Whether the search goes on across facet (f0, f1, f2): the facet lies in the face, meets it along an
     // interior edge, or is pierced by the plane beside a face point or away from the face.
-    private bool FaceCrossesFacet(Int3 q, SlotSet<(int, int)> boundEdges, int c0, int c1, int c2)
+    private bool FaceCrossesFacet(Int3 q, int f, int c0, int c1, int c2)
     {
         bool in0 = IsFacePoint(q.int0);
         bool in1 = IsFacePoint(q.int1);
@@ -514,11 +530,11 @@ public partial class DelaunayTetrahedralization
         if (in0 && in1 && in2)
             return true;
         if (in0 && in1)
-            return !IsBoundEdge(boundEdges, q.int0, q.int1);
+            return !inputFaces.IsBoundEdge(f, q.int0, q.int1);
         if (in1 && in2)
-            return !IsBoundEdge(boundEdges, q.int1, q.int2);
+            return !inputFaces.IsBoundEdge(f, q.int1, q.int2);
         if (in2 && in0)
-            return !IsBoundEdge(boundEdges, q.int2, q.int0);
+            return !inputFaces.IsBoundEdge(f, q.int2, q.int0);
 
         int s0 = (int)FaceSide(q.int0, c0, c1, c2);
         int s1 = (int)FaceSide(q.int1, c0, c1, c2);
@@ -532,9 +548,6 @@ public partial class DelaunayTetrahedralization
         return s1 * s2 < 0 || s2 * s0 < 0 || s0 * s1 < 0;
     }
 
-    private static bool IsBoundEdge(SlotSet<(int, int)> boundEdges, int a, int b) =>
-        boundEdges.Contains(a < b ? (a, b) : (b, a));
-
     // Whether triangle (t0, t1, t2) lies in face f: its corners are face points and it is one of the
     // face's triangles, crosses one of its interior edges, has an interior point as a corner or on an edge.
     private bool TriangleInFace(int t0, int t1, int t2, int f)
@@ -542,9 +555,8 @@ public partial class DelaunayTetrahedralization
         MarkFacePoints(f);
         if (!IsFacePoint(t0) || !IsFacePoint(t1) || !IsFacePoint(t2))
             return false;
-        SlotSet<int> flatPoints = inputFacesFlatPoints[f];
-
-        foreach (int k in inputFaces[f])
+        ReadOnlySpan<int> flatPoints = inputFaces.FlatPoints(f);
+        foreach (int k in inputFaces.Triangles(f))
         {
             int a = inputTriangles[3 * k], b = inputTriangles[3 * k + 1], c = inputTriangles[3 * k + 2];
             if ((t0 == a || t0 == b || t0 == c) && (t1 == a || t1 == b || t1 == c) && (t2 == a || t2 == b || t2 == c))
@@ -555,7 +567,7 @@ public partial class DelaunayTetrahedralization
         for (int i = 0; i < 3; i++)
         {
             int a = T[i], b = T[(i + 1) % 3];
-            foreach (var (u, w) in inputFacesFlatEdges[f])
+            foreach (var (u, w) in inputFaces.FlatEdges(f))
             {
                 if ((u == a && w == b) || (u == b && w == a))
                     break;
@@ -566,7 +578,7 @@ public partial class DelaunayTetrahedralization
             }
         }
 
-        if (flatPoints.Count == 0)
+        if (flatPoints.IsEmpty)
             return false;
         if (flatPoints.Contains(t0) || flatPoints.Contains(t1) || flatPoints.Contains(t2))
             return true;

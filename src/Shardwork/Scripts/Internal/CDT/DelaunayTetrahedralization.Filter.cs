@@ -19,7 +19,7 @@ public partial class DelaunayTetrahedralization
                 continue;
             }
 
-            int first = inputFaces[f][0];
+            int first = inputFaces.Triangles(f)[0];
             int c0 = inputTriangles[3 * first], c1 = inputTriangles[3 * first + 1], c2 = inputTriangles[3 * first + 2];
             ForgetFaceSides();
             CollectFaceRegion(f, FindFaceStart(f), c0, c1, c2);
@@ -55,7 +55,7 @@ public partial class DelaunayTetrahedralization
     // The first tetrahedron on the face's first boundary edge whose triangle with the edge lies in the face.
     private int FindFaceStart(int f)
     {
-        var (e0, e1) = inputFacesBoundEdges[f].First;
+        var (e0, e1) = inputFaces.BoundEdges(f)[0];
         for (int t = FirstAroundPoint(e0); t != -1; t = NextAroundPoint(e0))
         {
             if (!HasPoint(t, e1))
