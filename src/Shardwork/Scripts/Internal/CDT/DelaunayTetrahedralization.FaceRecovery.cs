@@ -9,13 +9,10 @@ namespace Shardwork.Internal.CDT;
 public partial class DelaunayTetrahedralization
 {
     // Scratch of the face searches (the cavity of face recovery, the facet flags of the filter), kept so
-    // that a run allocates them once: the region found in the order first reached, its marks, its seeds,
-    // the queue of the searches.
+    // that a run allocates them once: the region found in the order first reached, its marks, its seeds.
     private readonly List<int> faceRegion = new();
     private readonly VisitMarks faceRegionMarks = new();
     private readonly List<int> faceSeeds = new();
-    private readonly List<int> faceQueue = new();
-    private int faceQueueHead;
 
     // Per point its side of the current face's plane, known while its stamp is the face's; and the
     // points of the current face (boundary or interior), marked by the same kind of stamp.
@@ -369,38 +366,6 @@ public partial class DelaunayTetrahedralization
         return -1;
     }
 
-    // A breadth-first search over the live tetrahedra having point p, from the one recorded for it, in
-    // the order of FindTetrahedronIncident, a step at a time so that the caller can stop at what it
-    // seeks. Each tetrahedron is queued once, when first reached.
-    private int FirstAroundPoint(int p)
-    {
-        faceQueue.Clear();
-        faceQueueHead = 0;
-        visitedTetrahedrons.Clear();
-        int t = incidentTetrahedrons[p];
-        if (t == -1 || !HasPoint(t, p))
-            return -1;
-        visitedTetrahedrons.Add(t);
-        faceQueue.Add(t);
-        return NextAroundPoint(p);
-    }
-
-    // A neighbour shares the facet it lies across, so it has p unless p is the point opposite that
-    // facet: the test reads only the slot at hand.
-    private int NextAroundPoint(int p)
-    {
-        if (faceQueueHead == faceQueue.Count)
-            return -1;
-        int t = faceQueue[faceQueueHead++];
-        for (int i = 0; i < 4; i++)
-        {
-            int n = tetrahedronNeighbors[4 * t + i];
-            if (n != -1 && tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]] != p && visitedTetrahedrons.Add(n))
-                faceQueue.Add(n);
-        }
-        return t;
-    }
-
     // Slot t's two points other than e0 and e1, in position order.
     private (int, int) OtherTwoPoints(int t, int e0, int e1)
     {
@@ -442,13 +407,13 @@ public partial class DelaunayTetrahedralization
         // The seeds are gathered first: the search around a point empties the queue it shares. A tetrahedron
         // is queued when it joins the region, so one in the region is not queued again: the search
         // reaches the others in the same order as if it were.
-        faceQueue.Clear();
-        faceQueue.AddRange(faceSeeds);
+        aroundQueue.Clear();
+        aroundQueue.AddRange(faceSeeds);
         visitedTetrahedrons.Clear();
         visitedTetrahedrons.Add(-1);
-        for (int head = 0; head < faceQueue.Count; head++)
+        for (int head = 0; head < aroundQueue.Count; head++)
         {
-            int t = faceQueue[head];
+            int t = aroundQueue[head];
             if (!visitedTetrahedrons.Add(t))
                 continue;
             for (int k = 0; k < 4; k++)
@@ -456,7 +421,7 @@ public partial class DelaunayTetrahedralization
                 int n = tetrahedronNeighbors[4 * t + k];
                 if (faceRegionMarks.Contains(n) || !FaceCrossesFacet(GetTetrahedronPoints(t, k), f, c0, c1, c2))
                     continue;
-                faceQueue.Add(n);
+                aroundQueue.Add(n);
                 AddToFaceRegion(n);
             }
         }

@@ -100,6 +100,9 @@ public partial class DelaunayTetrahedralization
     {
         var missing = new List<(int, int)>();
         var searchTetrahedron = new List<int>();
+        // Per segment a slot that had it as an edge at the last pass: most segments are found there
+        // again, since a pass changes the tetrahedra only around the points it inserts.
+        var witnesses = new Dictionary<(int, int), int>();
         int attempts = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
@@ -107,8 +110,13 @@ public partial class DelaunayTetrahedralization
             missing.Clear();
             foreach (var key in nonFlatEdges)
             {
-                if (!IsTetrahedronEdge(key.Item1, key.Item2))
+                if (witnesses.TryGetValue(key, out int w) && HasPoint(w, key.Item1) && HasPoint(w, key.Item2))
+                    continue;
+                int t = EdgeTetrahedron(key.Item1, key.Item2);
+                if (t == -1)
                     missing.Add(key);
+                else
+                    witnesses[key] = t;
             }
             if (missing.Count == 0)
                 return;
@@ -429,23 +437,16 @@ public partial class DelaunayTetrahedralization
         res.RemoveRange(kept, res.Count - kept);
     }
 
-    // Whether p0–p1 is an edge, searching around p0 and stopping at the first tetrahedron having p1.
-    private bool IsTetrahedronEdge(int p0, int p1)
+    // A tetrahedron having the edge p0–p1, searching around p0 and stopping at the first having p1; -1
+    // when p0–p1 is not an edge.
+    private int EdgeTetrahedron(int p0, int p1)
     {
-        visitedTetrahedrons.Clear();
-        searchQueue.Clear();
-        visitedTetrahedrons.Add(-1);
-        searchQueue.Enqueue(incidentTetrahedrons[p0]);
-        while (searchQueue.TryDequeue(out int s))
+        for (int t = FirstAroundPoint(p0); t != -1; t = NextAroundPoint(p0))
         {
-            if (!visitedTetrahedrons.Add(s) || !HasPoint(s, p0))
-                continue;
-            if (HasPoint(s, p1))
-                return true;
-            for (int i = 0; i < 4; i++)
-                searchQueue.Enqueue(tetrahedronNeighbors[4 * s + i]);
+            if (HasPoint(t, p1))
+                return t;
         }
-        return false;
+        return -1;
     }
 
     private Sign DotProductSign(int a, int b, int c) =>
