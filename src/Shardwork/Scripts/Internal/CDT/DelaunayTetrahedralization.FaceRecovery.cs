@@ -141,6 +141,11 @@ public partial class DelaunayTetrahedralization
 
         for (int f = 0; f < inputFaces.Count; f++)
         {
+            if (TryFlagPresentTriangle(f, presentFaceFlags))
+            {
+                presentFaceRanges.Add((presentFaceFlags.Count - 2, presentFaceFlags.Count, faceRefills));
+                continue;
+            }
             List<int> cavity = FindIntersectTetrahedron(f);
             int first = 3 * inputFaces.Triangles(f)[0];
             int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
@@ -211,6 +216,59 @@ public partial class DelaunayTetrahedralization
             WrapSide(f, lower, candidates, lowerOccluders, pointsOrient, sides, null);
             EnsureCavityPointsKept(f, sides);
         }
+    }
+
+    // A face of one triangle that is a facet of the tetrahedra: appends that facet's entries 4t + i in the
+    // two tetrahedra on it and returns true; false, with nothing appended, otherwise. Such a face is
+    // present, and its search would reach exactly those two tetrahedra (the facet joins them, and every
+    // other facet of theirs has a boundary edge of the face), whose only facet in the face plane is
+    // that one: these are the flags it would give. Found by turning around the face's first edge from
+    // the slot that segment recovery last found it in.
+    private bool TryFlagPresentTriangle(int f, List<int> flags)
+    {
+        ReadOnlySpan<int> triangles = inputFaces.Triangles(f);
+        if (triangles.Length != 1)
+            return false;
+        var (e0, e1) = inputFaces.BoundEdges(f)[0];
+        int k = 3 * triangles[0];
+        int third = inputTriangles[k] + inputTriangles[k + 1] + inputTriangles[k + 2] - e0 - e1;
+        int t = SegmentSlot((e0, e1));
+        // A ring of more slots than this is far beyond any real one; the full search takes over.
+        for (int step = 0, previous = -1; t != -1 && !HasPoint(t, third); step++)
+        {
+            if (step == 64)
+                return false;
+            int next = -1;
+            for (int i = 0; i < 4 && next == -1; i++)
+            {
+                int opposite = tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]];
+                int n = tetrahedronNeighbors[4 * t + i];
+                if (opposite != e0 && opposite != e1 && n != previous)
+                    next = n;
+            }
+            (previous, t) = (t, next);
+        }
+        if (t == -1)
+            return false;
+        int facet = FacetAway(t, e0, e1, third);
+        int other = tetrahedronNeighbors[4 * t + facet];
+        if (other == -1)
+            return false;
+        flags.Add(4 * t + facet);
+        flags.Add(4 * other + FacetAway(other, e0, e1, third));
+        return true;
+    }
+
+    // The facet of slot t opposite its point other than a, b and c, which it has.
+    private int FacetAway(int t, int a, int b, int c)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            int q = tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]];
+            if (q != a && q != b && q != c)
+                return i;
+        }
+        throw new InvalidOperationException($"Slot {t} repeats a point.");
     }
 
     // A cavity point that no refilled tetrahedron took would still name a removed slot and silently

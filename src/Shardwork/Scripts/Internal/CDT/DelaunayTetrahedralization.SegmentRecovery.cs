@@ -9,6 +9,11 @@ public partial class DelaunayTetrahedralization
 {
     private const int SegmentRecoveryPassLimit = 100;
 
+    // Per segment a slot that had it as an edge when last looked for: most segments are found there
+    // again, since a pass changes the tetrahedra only around the points it inserts, and face recovery
+    // starts from there.
+    private readonly Dictionary<(int, int), int> segmentSlots = new();
+
     // Classifies the input edges into flat ones (inside a planar face) and segments, and marks the points
     // where two input edges meet at an acute angle: splits near those are kept off a protecting sphere.
     private void CalculateEdgeInformation()
@@ -100,9 +105,7 @@ public partial class DelaunayTetrahedralization
     {
         var missing = new List<(int, int)>();
         var searchTetrahedron = new List<int>();
-        // Per segment a slot that had it as an edge at the last pass: most segments are found there
-        // again, since a pass changes the tetrahedra only around the points it inserts.
-        var witnesses = new Dictionary<(int, int), int>();
+        segmentSlots.Clear();
         int attempts = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
@@ -110,13 +113,13 @@ public partial class DelaunayTetrahedralization
             missing.Clear();
             foreach (var key in nonFlatEdges)
             {
-                if (witnesses.TryGetValue(key, out int w) && HasPoint(w, key.Item1) && HasPoint(w, key.Item2))
+                if (SegmentSlot(key) != -1)
                     continue;
                 int t = EdgeTetrahedron(key.Item1, key.Item2);
                 if (t == -1)
                     missing.Add(key);
                 else
-                    witnesses[key] = t;
+                    segmentSlots[key] = t;
             }
             if (missing.Count == 0)
                 return;
@@ -436,6 +439,11 @@ public partial class DelaunayTetrahedralization
         }
         res.RemoveRange(kept, res.Count - kept);
     }
+
+    // The slot recorded for segment key while it still has both ends; -1 when there is none or it has
+    // changed.
+    private int SegmentSlot((int, int) key) =>
+        segmentSlots.TryGetValue(key, out int t) && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
 
     // A tetrahedron having the edge p0–p1, searching around p0 and stopping at the first having p1; -1
     // when p0–p1 is not an edge.
