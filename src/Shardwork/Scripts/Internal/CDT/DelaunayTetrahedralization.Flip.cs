@@ -19,15 +19,15 @@ public partial class DelaunayTetrahedralization
             flipWorkSet.Remove(t);
 
             SetPivot(t, p);
-            int tb = 4 * t;
-            int U0 = tetrahedrons[tb], U1 = tetrahedrons[tb + 1], U2 = tetrahedrons[tb + 2];
-            int u = tetrahedronNeighbors[tb];
+            Int4 T = GetTetrahedronPoints(t);
+            int U0 = T.int0, U1 = T.int1, U2 = T.int2;
+            int u = GetTetrahedronNeighbors(t).int0;
             if (u == -1)
                 continue;
 
             SetBase(u, U0, U1, U2);
-            int q = tetrahedrons[4 * u + 3];
-            if (InCircumsphereSymbolicPerturbation(t, q) != Sign.POSITIVE)
+            int q = GetTetrahedronPoints(u).int3;
+            if (InCircumsphereSymbolicPerturbation(U0, U1, U2, p, q) != Sign.POSITIVE)
                 continue;
 
             // The side of q against t's facets 1, 2 and 3, each of which holds p and one edge of the shared facet.

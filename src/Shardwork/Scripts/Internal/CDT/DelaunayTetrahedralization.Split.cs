@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Shardwork.Internal.CDT;
 
 // Splitting the tetrahedra that contain a new point: inside one (1-4), inside a facet (2-6), inside an edge.
@@ -139,10 +141,11 @@ public partial class DelaunayTetrahedralization
     // Four distinct points of slot t now find it as their incident tetrahedron.
     private void SetIncident(int t, int a, int b, int c, int d)
     {
-        incidentTetrahedrons[a] = t;
-        incidentTetrahedrons[b] = t;
-        incidentTetrahedrons[c] = t;
-        incidentTetrahedrons[d] = t;
+        Span<int> incident = CollectionsMarshal.AsSpan(incidentTetrahedrons);
+        incident[a] = t;
+        incident[b] = t;
+        incident[c] = t;
+        incident[d] = t;
     }
 
     // The old outer neighbour across facet (f0, f1, f2) now faces the new tetrahedron there.
@@ -151,6 +154,6 @@ public partial class DelaunayTetrahedralization
         if (outer == -1)
             return;
         SetBase(outer, f0, f1, f2);
-        tetrahedronNeighbors[4 * outer] = created;
+        Slots(tetrahedronNeighbors)[outer].int0 = created;
     }
 }

@@ -29,58 +29,43 @@ public partial class DelaunayTetrahedralization
     // Takes the oldest free slot, or appends one; the neighbours of a new slot are -1.
     private int CreateNewTetrahedron(int p0, int p1, int p2, int p3)
     {
-        if (tetrahedronsGapIndex.TryDequeue(out int t))
+        if (!tetrahedronsGapIndex.TryDequeue(out int t))
         {
-            SetTetrahedronPoints(t, p0, p1, p2, p3);
-            lastCreatedTetrahedron = t;
-            return t;
+            t = tetrahedrons.Count / 4;
+            CollectionsMarshal.SetCount(tetrahedrons, 4 * t + 4);
+            CollectionsMarshal.SetCount(tetrahedronNeighbors, 4 * t + 4);
+            Slots(tetrahedronNeighbors)[t] = new Int4(-1, -1, -1, -1);
         }
-
-        t = tetrahedrons.Count / 4;
+        Slots(tetrahedrons)[t] = new Int4(p0, p1, p2, p3);
         lastCreatedTetrahedron = t;
-        tetrahedrons.Add(p0);
-        tetrahedrons.Add(p1);
-        tetrahedrons.Add(p2);
-        tetrahedrons.Add(p3);
-        for (int i = 0; i < 4; i++)
-            tetrahedronNeighbors.Add(-1);
         return t;
     }
 
     private void RemoveTetrahedron(int t)
     {
-        SetTetrahedronPoints(t, -1, -1, -1, -1);
-        SetTetrahedronNeighbors(t, -1, -1, -1, -1);
+        var free = new Int4(-1, -1, -1, -1);
+        Slots(tetrahedrons)[t] = free;
+        Slots(tetrahedronNeighbors)[t] = free;
         tetrahedronsGapIndex.Enqueue(t);
     }
 
-    private void SetTetrahedronPoints(int t, int p0, int p1, int p2, int p3)
-    {
-        Span<int> s = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * t, 4);
-        s[0] = p0;
-        s[1] = p1;
-        s[2] = p2;
-        s[3] = p3;
-    }
+    // Four entries per slot seen as one value: a slot is read or written with one bounds check and
+    // one 16-byte access.
+    private static Span<Int4> Slots(List<int> entries) => MemoryMarshal.Cast<int, Int4>(CollectionsMarshal.AsSpan(entries));
 
-    private void SetTetrahedronNeighbors(int t, int n0, int n1, int n2, int n3)
-    {
-        Span<int> s = CollectionsMarshal.AsSpan(tetrahedronNeighbors).Slice(4 * t, 4);
-        s[0] = n0;
-        s[1] = n1;
-        s[2] = n2;
-        s[3] = n3;
-    }
+    private void SetTetrahedronPoints(int t, int p0, int p1, int p2, int p3) =>
+        Slots(tetrahedrons)[t] = new Int4(p0, p1, p2, p3);
+
+    private void SetTetrahedronNeighbors(int t, int n0, int n1, int n2, int n3) =>
+        Slots(tetrahedronNeighbors)[t] = new Int4(n0, n1, n2, n3);
 
     private void SetTetrahedronNeighbors(int t, int i, int n) => tetrahedronNeighbors[4 * t + i] = n;
 
     /// <summary>The four points of slot <paramref name="t"/> in their current order.</summary>
-    public Int4 GetTetrahedronPoints(int t) =>
-        new(tetrahedrons[4 * t], tetrahedrons[4 * t + 1], tetrahedrons[4 * t + 2], tetrahedrons[4 * t + 3]);
+    public Int4 GetTetrahedronPoints(int t) => Slots(tetrahedrons)[t];
 
     /// <summary>The slots across facets 0 to 3 of slot <paramref name="t"/>, -1 on the bounding surface.</summary>
-    public Int4 GetTetrahedronNeighbors(int t) =>
-        new(tetrahedronNeighbors[4 * t], tetrahedronNeighbors[4 * t + 1], tetrahedronNeighbors[4 * t + 2], tetrahedronNeighbors[4 * t + 3]);
+    public Int4 GetTetrahedronNeighbors(int t) => Slots(tetrahedronNeighbors)[t];
 
     /// <summary>Whether <paramref name="p"/> is one of the slot's points.</summary>
     public bool HasPoint(int t, int p)
@@ -218,9 +203,11 @@ public partial class DelaunayTetrahedralization
     // Puts p at position 3, so facet 0 is the facet opposite p.
     private void SetPivot(int tetrahedron, int p)
     {
-        int k = CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4).IndexOf(p);
-        if (k < 0)
+        uint at = Vector128.Equals(Vector128.Create<int>(CollectionsMarshal.AsSpan(tetrahedrons).Slice(4 * tetrahedron, 4)), Vector128.Create(p))
+            .ExtractMostSignificantBits();
+        if (at == 0)
             throw new ArgumentException();
+        int k = BitOperations.TrailingZeroCount(at);
         ChangePivot(tetrahedron, (k + 1) & 3, k);
     }
 

@@ -86,7 +86,7 @@ public partial class DelaunayTetrahedralization
 
     // Scratch of one insertion: the tetrahedra whose facet opposite the new point is still to be tested,
     // and the two halves of an edge ring. Kept across insertions so that inserting allocates nothing.
-    private readonly SlotSet<int> flipWorkSet = new();
+    private readonly DenseSlotSet flipWorkSet = new();
     private readonly List<int> upperRing = new();
     private readonly List<int> lowerRing = new();
 
@@ -272,6 +272,7 @@ public partial class DelaunayTetrahedralization
         // the walk has taken more steps than there are such pairs it is going round in a circle, which
         // a sound store never allows.
         long pairs = 5L * (tetrahedrons.Count / 4);
+        Span<Int4> slots = Slots(tetrahedrons), links = Slots(tetrahedronNeighbors);
         for (long step = 0; ; step++)
         {
             if (step > pairs)
@@ -279,22 +280,21 @@ public partial class DelaunayTetrahedralization
                     $"The walk to point {p} at {Describe(p)} went round in a circle: the neighbour links are broken.");
             if (KernelCounters.Enabled)
                 KernelCounters.WalkSteps++;
-            int b = 4 * current;
-            int P0 = tetrahedrons[b], P1 = tetrahedrons[b + 1], P2 = tetrahedrons[b + 2], P3 = tetrahedrons[b + 3];
+            Int4 P = slots[current], N = links[current];
             // The exact orientation of the same three points seen from the other side: the opposite sign.
-            int came = current == previous ? -1 : CollectionsMarshal.AsSpan(tetrahedronNeighbors).Slice(b, 4).IndexOf(previous);
+            int came = current == previous ? -1 : N.int0 == previous ? 0 : N.int1 == previous ? 1 : N.int2 == previous ? 2 : N.int3 == previous ? 3 : -1;
 
-            Sign s0 = came == 0 ? Sign.POSITIVE : Orient(P0, P1, P2, p);
-            if (TryCross(s0, b, 0, ref current, ref previous))
+            Sign s0 = came == 0 ? Sign.POSITIVE : Orient(P.int0, P.int1, P.int2, p);
+            if (TryCross(s0, N.int0, ref current, ref previous))
                 continue;
-            Sign s1 = came == 1 ? Sign.POSITIVE : Orient(P0, P2, P3, p);
-            if (TryCross(s1, b, 1, ref current, ref previous))
+            Sign s1 = came == 1 ? Sign.POSITIVE : Orient(P.int0, P.int2, P.int3, p);
+            if (TryCross(s1, N.int1, ref current, ref previous))
                 continue;
-            Sign s2 = came == 2 ? Sign.POSITIVE : Orient(P2, P1, P3, p);
-            if (TryCross(s2, b, 2, ref current, ref previous))
+            Sign s2 = came == 2 ? Sign.POSITIVE : Orient(P.int2, P.int1, P.int3, p);
+            if (TryCross(s2, N.int2, ref current, ref previous))
                 continue;
-            Sign s3 = came == 3 ? Sign.POSITIVE : Orient(P0, P3, P1, p);
-            if (TryCross(s3, b, 3, ref current, ref previous))
+            Sign s3 = came == 3 ? Sign.POSITIVE : Orient(P.int0, P.int3, P.int1, p);
+            if (TryCross(s3, N.int3, ref current, ref previous))
                 continue;
             return (current, s0, s1, s2, s3);
         }
@@ -311,12 +311,9 @@ public partial class DelaunayTetrahedralization
         return t;
     }
 
-    private bool TryCross(Sign side, int b, int facet, ref int current, ref int previous)
+    private static bool TryCross(Sign side, int next, ref int current, ref int previous)
     {
-        if (side != Sign.NEGATIVE)
-            return false;
-        int next = tetrahedronNeighbors[b + facet];
-        if (next == -1 || next == previous)
+        if (side != Sign.NEGATIVE || next == -1 || next == previous)
             return false;
         previous = current;
         current = next;
@@ -327,12 +324,23 @@ public partial class DelaunayTetrahedralization
     // the walk in a tetrahedron that does not contain it and produce inverted tetrahedra.
     private void EnsureInsideBoundingTetrahedron(int p)
     {
+        // Every point nearer the origin than the nearest facet plane (about 436) is inside; the margin
+        // leaves the rounding of the distance far behind. An implicit point's NaN fails the test.
+        if (p < firstImplicitPoint)
+        {
+            double x = coordinates[3 * p], y = coordinates[3 * p + 1], z = coordinates[3 * p + 2];
+            if (x * x + y * y + z * z < InsideRadius * InsideRadius)
+                return;
+        }
         if (Orient(0, 1, 2, p) == Sign.POSITIVE && Orient(0, 2, 3, p) == Sign.POSITIVE
             && Orient(2, 1, 3, p) == Sign.POSITIVE && Orient(0, 3, 1, p) == Sign.POSITIVE)
             return;
         throw new ArgumentException(
             $"Point {p} at {Describe(p)} does not lie strictly inside the bounding tetrahedron (half-size {RANGE}).");
     }
+
+    // Below the distance RANGE / √21 of the nearest facet planes from the origin.
+    private const double InsideRadius = 400;
 
     private ArgumentException CoincidentPoint(int p, int t, Sign s0, Sign s1, Sign s2, Sign s3)
     {
