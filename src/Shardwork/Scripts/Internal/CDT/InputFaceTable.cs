@@ -102,6 +102,8 @@ internal sealed class InputFaceTable
     public bool EndFace(List<int> inputTriangles)
     {
         int f = Count;
+        if (triangles.Count - triangleStarts[f] == 1 && TryEndTriangle(inputTriangles))
+            return true;
         faceEdges.Clear();
         faceFlatEdges.Clear();
         faceCorners.Clear();
@@ -130,10 +132,7 @@ internal sealed class InputFaceTable
             faceCorners.Remove(b);
             faceBoundPoints.Add(a);
             faceBoundPoints.Add(b);
-            boundEdges.Add((a, b));
-            ref int chain = ref CollectionsMarshal.GetValueRefOrAddDefault(edgeFaceChains, Key(a, b), out bool known);
-            edgeFaces.Add((f, known ? chain : -1));
-            chain = edgeFaces.Count - 1;
+            AddBoundEdge(f, a, b);
         }
         foreach ((int, int) e in faceFlatEdges)
             flatEdges.Add(e);
@@ -141,13 +140,51 @@ internal sealed class InputFaceTable
             boundPoints.Add(p);
         foreach (int p in faceCorners)
             flatPoints.Add(p);
+        CloseFace();
+        return true;
+    }
 
+    // A face of one triangle with three distinct corners, as most are: its sets would hold its three
+    // edges in turn, no flat edge, its corners in the order the edges first name them and no interior
+    // point, so they are written down directly. False, with nothing added, for a triangle that repeats
+    // a corner.
+    private bool TryEndTriangle(List<int> inputTriangles)
+    {
+        int f = Count;
+        int k = 3 * triangles[triangleStarts[f]];
+        int a = inputTriangles[k], b = inputTriangles[k + 1], c = inputTriangles[k + 2];
+        if (a == b || b == c || c == a)
+            return false;
+        ReadOnlySpan<(int, int)> edges = [Key(a, b), Key(b, c), Key(c, a)];
+        int pointsStart = boundPoints.Count;
+        foreach (var (u, w) in edges)
+        {
+            AddBoundEdge(f, u, w);
+            foreach (int p in (ReadOnlySpan<int>)[u, w])
+            {
+                if (!CollectionsMarshal.AsSpan(boundPoints)[pointsStart..].Contains(p))
+                    boundPoints.Add(p);
+            }
+        }
+        CloseFace();
+        return true;
+    }
+
+    private void AddBoundEdge(int f, int a, int b)
+    {
+        boundEdges.Add((a, b));
+        ref int chain = ref CollectionsMarshal.GetValueRefOrAddDefault(edgeFaceChains, Key(a, b), out bool known);
+        edgeFaces.Add((f, known ? chain : -1));
+        chain = edgeFaces.Count - 1;
+    }
+
+    private void CloseFace()
+    {
         triangleStarts.Add(triangles.Count);
         boundEdgeStarts.Add(boundEdges.Count);
         flatEdgeStarts.Add(flatEdges.Count);
         boundPointStarts.Add(boundPoints.Count);
         flatPointStarts.Add(flatPoints.Count);
-        return true;
     }
 
     /// <summary>The triangles being built into the next face.</summary>
