@@ -10,7 +10,7 @@ namespace Wingfire.Game;
 /// A level's pause button and panel: pausing stops time and silences "Master"; the panel resumes, restarts,
 /// goes home through the level end, and carries the settings. Esc pauses and resumes on the desktop. Whenever
 /// the paused panel goes away, by a button or by the level being left some other way, time runs again and
-/// "Master" is back at the sound switch's level.
+/// "Master" is back at the sound switch's level. Once the level is won the pause button goes and Esc does nothing.
 /// </summary>
 public sealed class Pause : SettingsPanel
 {
@@ -28,6 +28,7 @@ public sealed class Pause : SettingsPanel
 
     public void PauseButton()
     {
+        if (LevelWon) return;
         _paused = true;
         ShowSettings();
         _background!.SetActive(true);
@@ -63,8 +64,17 @@ public sealed class Pause : SettingsPanel
         _restartButton?.OnClick.RemoveListener(RestartButton);
     }
 
+    // The result panel slows time to a stop; a pause and a resume would set the finished battle going again
+    // behind it, so a won level has no pause.
+    private bool LevelWon => _levelEnd.Exists() && _levelEnd!.IsWin;
+
     protected override void OnFrame()
     {
+        if (LevelWon)
+        {
+            _pauseButton!.GameObject.SetActive(false);
+            return;
+        }
         if (!Input.GetKeyDown(KeyCode.Escape))
             return;
         if (_paused)

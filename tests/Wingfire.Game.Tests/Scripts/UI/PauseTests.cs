@@ -87,6 +87,24 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_cannot_be_paused_so_its_result_panel_keeps_time_slowing_to_a_stop()
+    {
+        _pause._levelEnd!.Win();
+        _engine.RunFrames(5);
+        PressEscape();
+        _pause._pauseButton!.Click();
+        Assert.Equal((false, false), (_pause._background!.ActiveSelf, _pause._pauseButton.GameObject.ActiveSelf));
+        Assert.True(Time.TimeScale is > 0 and < 1, $"time scale {Time.TimeScale}");
+
+        _engine.RunSeconds(10);
+        PressEscape();
+        PressEscape();
+        _engine.RunFrames(5);
+
+        Assert.Equal((0f, false), (Time.TimeScale, _pause._background.ActiveSelf));
+    }
+
+    [Fact]
     public void A_muted_player_stays_silent_after_resuming_and_the_sound_switch_is_heard_only_once_playing()
     {
         _pause._pauseButton!.Click();
