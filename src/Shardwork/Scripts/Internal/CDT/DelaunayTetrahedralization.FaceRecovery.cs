@@ -223,7 +223,8 @@ public partial class DelaunayTetrahedralization
     // present, and its search would reach exactly those two tetrahedra (the facet joins them, and every
     // other facet of theirs has a boundary edge of the face), whose only facet in the face plane is
     // that one: these are the flags it would give. Found by turning around the face's first edge from
-    // the slot that segment recovery last found it in.
+    // the slot that segment recovery last found it in, or from one found around its first end when a
+    // refill took that slot.
     private bool TryFlagPresentTriangle(int f, List<int> flags)
     {
         ReadOnlySpan<int> triangles = inputFaces.Triangles(f);
@@ -233,6 +234,8 @@ public partial class DelaunayTetrahedralization
         int k = 3 * triangles[0];
         int third = inputTriangles[k] + inputTriangles[k + 1] + inputTriangles[k + 2] - e0 - e1;
         int t = SegmentSlot((e0, e1));
+        if (t == -1)
+            t = EdgeTetrahedron(e0, e1);
         // A ring of more slots than this is far beyond any real one; the full search takes over.
         for (int step = 0, previous = -1; t != -1 && !HasPoint(t, third); step++)
         {

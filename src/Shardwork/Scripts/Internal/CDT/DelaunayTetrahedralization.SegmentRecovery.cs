@@ -106,6 +106,7 @@ public partial class DelaunayTetrahedralization
         var missing = new List<(int, int)>();
         var searchTetrahedron = new List<int>();
         segmentSlots.Clear();
+        segmentSlots.EnsureCapacity(nonFlatEdges.Count);
         int attempts = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
