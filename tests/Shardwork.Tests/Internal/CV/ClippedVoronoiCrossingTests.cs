@@ -19,7 +19,12 @@ public class ClippedVoronoiCrossingTests
         for (int k = 0; k < 4000; k++)
         {
             Point3D a = Next(), b = Next(), p0 = Next(), p1 = Next(), p2 = Next();
-            Assert.Equal(PointComputation.LineCrossTriangle(a, b, p0, p1, p2) == Sign.POSITIVE, ClippedVoronoi.CrossesTriangle(a, b, p0, p1, p2));
+            // A fan of three or four triangles about a centre, whose spokes neighbouring triangles share.
+            List<Point3D> ring = [p0, p1, p2, .. k % 2 == 0 ? new[] { Next() } : []];
+            Point3D centre = Next();
+            bool anyFanTriangle = Enumerable.Range(1, ring.Count).Any(i =>
+                PointComputation.LineCrossTriangle(a, b, ring[i - 1], ring[i % ring.Count], centre) == Sign.POSITIVE);
+            Assert.Equal(anyFanTriangle, ClippedVoronoi.CrossesFan(a, b, ring, [.. Enumerable.Range(0, ring.Count)], centre, new sbyte[4]));
 
             // The open test is asked only of segments whose ends lie strictly on the two sides of the plane.
             Sign sa = PointComputation.Orient(p0, p1, p2, a), sb = PointComputation.Orient(p0, p1, p2, b);

@@ -12,8 +12,9 @@ public partial class ClippedVoronoi
     // and of the crossing points never puts a meeting outside it.
     private void ComputeFaceBoxes()
     {
-        faceBoxes = new Box[voronoiFaces.Count];
-        for (int f = 0; f < faceBoxes.Length; f++)
+        if (faceBoxes.Length < voronoiFaces.Count)
+            faceBoxes = new Box[voronoiFaces.Count];
+        for (int f = 0; f < voronoiFaces.Count; f++)
         {
             var box = Box.Empty;
             foreach (int v in voronoiFaces[f])
@@ -27,8 +28,9 @@ public partial class ClippedVoronoi
     // An implicit point lies between its two ends.
     private void ComputeTetrahedronBoxes()
     {
-        tetrahedronBoxes = new Box[clipTetrahedrons.Count / 4];
-        for (int t = 0; t < tetrahedronBoxes.Length; t++)
+        if (tetrahedronBoxes.Length < clipTetrahedrons.Count / 4)
+            tetrahedronBoxes = new Box[clipTetrahedrons.Count / 4];
+        for (int t = 0; 4 * t < clipTetrahedrons.Count; t++)
         {
             if (clipTetrahedrons[4 * t] == -1)
                 continue;

@@ -10,14 +10,24 @@ namespace Shardwork.Internal.CV;
 public partial class ClippedVoronoi
 {
     // Working state of one Clip run.
-    private List<SlotSet<int>> voronoiCellsIncidentTris = new();
-    private List<SlotSet<int>> voronoiCellsIncidentTetrahedrons = new();
-    private Dictionary<(int, int, int), int> edgeFaceIntersections = new();
-    private Dictionary<(int, int, int, int), int> edgeTriangleIntersections = new();
-    private Queue<(int, int)> incidentPairs = new();
+    private readonly QueuedPairs voronoiCellsIncidentTris = new();
+    private readonly QueuedPairs voronoiCellsIncidentTetrahedrons = new();
+    // The crossing caches, keyed by packed indices: (mesh edge, Voronoi face) and (Voronoi edge, facet).
+    private readonly PackedKeyMap edgeFaceIntersections = new();
+    private readonly PackedKeyMap edgeTriangleIntersections = new();
+    private readonly Queue<(int, int)> incidentPairs = new();
+
+    // The tetrahedron slots of the clip mesh, a factor of the packed keys.
+    private int tetrahedronSlots;
 
     private void TetrahedralizeClipObject(List<Vector3> inputPoints, List<int> inputBound)
     {
+        if (IsPreparedMesh(inputPoints, inputBound))
+        {
+            RestorePreparedMesh(inputBound);
+            return;
+        }
+        ForgetPreparedMesh(inputPoints, inputBound);
         dt.ConstrainedDelaunayTetrahedralize(inputPoints, inputBound);
         if (!dt.IsComplete)
             throw new InvalidOperationException(
@@ -58,25 +68,21 @@ public partial class ClippedVoronoi
                 }
             }
         }
+        KeepPreparedMesh(inputBound);
     }
 
     private void Clip()
     {
-        int cells = voronoiCells.Count;
-        voronoiCellsIncidentTris = new List<SlotSet<int>>(cells);
-        voronoiCellsIncidentTetrahedrons = new List<SlotSet<int>>(cells);
-        for (int c = 0; c < cells; c++)
-        {
-            voronoiCellsIncidentTris.Add(new SlotSet<int>());
-            voronoiCellsIncidentTetrahedrons.Add(new SlotSet<int>());
-        }
-        edgeFaceIntersections = new Dictionary<(int, int, int), int>();
-        edgeTriangleIntersections = new Dictionary<(int, int, int, int), int>();
-        incidentPairs = new Queue<(int, int)>();
+        voronoiCellsIncidentTris.Reset(voronoiCells.Count, clipBoundFaces.Count);
+        voronoiCellsIncidentTetrahedrons.Reset(voronoiCells.Count, clipTetrahedrons.Count / 4);
+        edgeFaceIntersections.Clear();
+        edgeTriangleIntersections.Clear();
+        incidentPairs.Clear();
+        tetrahedronSlots = clipTetrahedrons.Count / 4;
         ResetFaceSides();
         ComputeFaceBoxes();
         ComputeTetrahedronBoxes();
-        tetrahedronSides.Clear();
+        ResetTetrahedronSides();
         crossingOrigins.Clear();
         verticesOnSurface.Clear();
 
@@ -149,10 +155,11 @@ public partial class ClippedVoronoi
             Int3 triangle = dt.GetTetrahedronPoints(t, f);
             List<(int, bool)> faces = voronoiCells[cell];
 
-            List<int> polygon = TriangleVoronoiCellIntersection(t, f, faces, edgeFaceIntersections, edgeTriangleIntersections);
+            List<int> scratch = TriangleVoronoiCellIntersection(t, f, faces, edgeFaceIntersections, edgeTriangleIntersections);
             // Fewer than three points is a touching contact without area: no polygon, and nothing to follow.
-            if (polygon.Count < 3)
+            if (scratch.Count < 3)
                 continue;
+            List<int> polygon = [.. scratch];
             AddPolygon(clipVoronoiCellsExterior, cell, polygon);
             surfaceCovered[sf] += Area(polygon);
 
@@ -260,8 +267,10 @@ public partial class ClippedVoronoi
     {
         var (cell, sf) = current;
         List<(int, bool)> faces = voronoiCells[cell];
-        int j = faces.FindIndex(x => x.Item1 == face);
-        if (j < 0)
+        int j = 0;
+        while (j < faces.Count && faces[j].Item1 != face)
+            j++;
+        if (j == faces.Count)
             throw new InvalidOperationException();
         int nb = voronoiCellsNeighbors[cell][j];
         if (nb != -1)
@@ -270,7 +279,7 @@ public partial class ClippedVoronoi
 
     private bool QueueSurfaceFace(int cell, int surfaceFace)
     {
-        if (!voronoiCellsIncidentTris[cell].Add(surfaceFace))
+        if (!voronoiCellsIncidentTris.Add(cell, surfaceFace))
             return false;
         surfaceFaceCells[surfaceFace].Add(cell);
         incidentPairs.Enqueue((cell, surfaceFace));
@@ -285,7 +294,7 @@ public partial class ClippedVoronoi
         {
             if (!clipVoronoiCellsExterior.ContainsKey(cell))
                 continue;
-            foreach (int sf in voronoiCellsIncidentTris[cell])
+            foreach (int sf in voronoiCellsIncidentTris.Of(cell))
                 QueueTetrahedron(cell, clipBoundFaces[sf].Item1);
         }
         DrainVolume();
@@ -308,7 +317,7 @@ public partial class ClippedVoronoi
                 // on either side are linked only through such contacts.
                 if (polygon.Count >= 3)
                 {
-                    AddPolygon(clipVoronoiCellsInterior, cell, polygon);
+                    AddPolygon(clipVoronoiCellsInterior, cell, [.. polygon]);
                     if (touched.int0 + touched.int1 + touched.int2 + touched.int3 > 0)
                     {
                         int nb = voronoiCellsNeighbors[cell][j];
@@ -328,7 +337,7 @@ public partial class ClippedVoronoi
 
     private bool QueueTetrahedron(int cell, int t)
     {
-        if (!voronoiCellsIncidentTetrahedrons[cell].Add(t))
+        if (!voronoiCellsIncidentTetrahedrons.Add(cell, t))
             return false;
         incidentPairs.Enqueue((cell, t));
         return true;

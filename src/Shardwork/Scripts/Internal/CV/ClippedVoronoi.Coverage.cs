@@ -15,20 +15,29 @@ public partial class ClippedVoronoi
     // Per surface face, the area its polygons cover, its own area, and the cells queued with it.
     private double[] surfaceCovered = [];
     private double[] surfaceArea = [];
-    private List<List<int>> surfaceFaceCells = new();
+    private readonly List<List<int>> surfaceFaceCells = new();
 
     private void StartCoverage()
     {
         int faces = clipBoundFaces.Count;
-        surfaceCovered = new double[faces];
-        surfaceArea = new double[faces];
-        surfaceFaceCells = new List<List<int>>(faces);
+        if (surfaceCovered.Length < faces)
+        {
+            surfaceCovered = new double[faces];
+            surfaceArea = new double[faces];
+        }
+        Array.Clear(surfaceCovered, 0, faces);
+        // The lists are kept from one calculation to the next, emptied.
         for (int f = 0; f < faces; f++)
         {
             Int3 P = SurfaceTriangle(f);
-            Point3D a = clipPoints[P.int0].ToPoint3D(), b = clipPoints[P.int1].ToPoint3D(), c = clipPoints[P.int2].ToPoint3D();
-            surfaceArea[f] = Point3D.Magnitude(Point3D.Cross(b - a, c - a)) / 2;
-            surfaceFaceCells.Add(new List<int>());
+            Coordinates(clipPoints[P.int0], out double ax, out double ay, out double az);
+            Coordinates(clipPoints[P.int1], out double bx, out double by, out double bz);
+            Coordinates(clipPoints[P.int2], out double cx, out double cy, out double cz);
+            surfaceArea[f] = CrossLength(bx - ax, by - ay, bz - az, cx - ax, cy - ay, cz - az) / 2;
+            if (f < surfaceFaceCells.Count)
+                surfaceFaceCells[f].Clear();
+            else
+                surfaceFaceCells.Add(new List<int>());
         }
     }
 
@@ -87,9 +96,11 @@ public partial class ClippedVoronoi
             bool queued = false;
             foreach (int cell in open)
             {
-                var reached = new List<int>(voronoiCellsIncidentTetrahedrons[cell]);
-                foreach (int t in reached)
+                // The tetrahedra reached so far: those queued now go at the end.
+                List<int> reached = voronoiCellsIncidentTetrahedrons.Of(cell);
+                for (int r = 0, count = reached.Count; r < count; r++)
                 {
+                    int t = reached[r];
                     Int4 neighbors = dt.GetTetrahedronNeighbors(t);
                     for (int k = 0; k < 4; k++)
                     {
@@ -133,14 +144,17 @@ public partial class ClippedVoronoi
 
     private double Area(List<int> polygon)
     {
-        Point3D o = clipPoints[polygon[0]].ToPoint3D();
+        Coordinates(clipPoints[polygon[0]], out double ox, out double oy, out double oz);
+        Coordinates(clipPoints[polygon[1]], out double px, out double py, out double pz);
         double x = 0, y = 0, z = 0;
         for (int k = 1; k + 1 < polygon.Count; k++)
         {
-            Point3D c = Point3D.Cross(clipPoints[polygon[k]].ToPoint3D() - o, clipPoints[polygon[k + 1]].ToPoint3D() - o);
-            x += c.x;
-            y += c.y;
-            z += c.z;
+            Coordinates(clipPoints[polygon[k + 1]], out double qx, out double qy, out double qz);
+            double ex = px - ox, ey = py - oy, ez = pz - oz, fx = qx - ox, fy = qy - oy, fz = qz - oz;
+            x += ey * fz - ez * fy;
+            y += ez * fx - ex * fz;
+            z += ex * fy - ey * fx;
+            (px, py, pz) = (qx, qy, qz);
         }
         return Math.Sqrt(x * x + y * y + z * z) / 2;
     }

@@ -14,10 +14,10 @@ public partial class ClippedVoronoi
 
     // The sides of a Voronoi vertex to the four facet planes of a tetrahedron, two bits each (the sign
     // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
-    private readonly Dictionary<(int, int), int> tetrahedronSides = new();
+    private readonly PackedKeyMap tetrahedronSides = new();
 
     // Per (Voronoi vertex, surface facet) of a vertex on the surface, its point, or -1 off the triangle.
-    private readonly Dictionary<(int, int, int), int> verticesOnSurface = new();
+    private readonly PackedKeyMap verticesOnSurface = new();
 
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
@@ -28,15 +28,16 @@ public partial class ClippedVoronoi
     private readonly List<int> originPositions = new();
     private readonly List<int> vertexSides = new();
 
-    // The result of a face that misses a tetrahedron; never changed.
-    private static readonly List<int> NoPolygon = new();
-    private readonly List<Point3D> sortScratch = new();
+    // The polygon routines build into this list; the fills copy out only the polygons they keep.
+    private readonly List<int> polygonScratch = new();
 
+    // The polygon is the scratch list, valid until the next call.
     private List<int> TriangleVoronoiCellIntersection(int tetIndex, int faceIndex, List<(int, bool)> faces,
-        Dictionary<(int, int, int), int> edgeFaceIntersections, Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
+        PackedKeyMap edgeFaceIntersections, PackedKeyMap edgeTriangleIntersections)
     {
         Int3 P = dt.GetTetrahedronPoints(tetIndex, faceIndex);
-        var intersections = new List<int>();
+        List<int> intersections = polygonScratch;
+        intersections.Clear();
         originFaces.Clear();
         Box triangleBox = TriangleBox(P);
 
@@ -124,24 +125,29 @@ public partial class ClippedVoronoi
 
         if (intersections.Count >= 3)
         {
-            Point3D Q0 = P0.ToPoint3D(), Q1 = P1.ToPoint3D(), Q2 = P2.ToPoint3D();
-            SortByRotation(intersections, Point3D.Cross(Q1 - Q0, Q2 - Q1));
+            // (P1 − P0) × (P2 − P1), which points out of the mesh.
+            Coordinates(P0, out double x0, out double y0, out double z0);
+            Coordinates(P1, out double x1, out double y1, out double z1);
+            Coordinates(P2, out double x2, out double y2, out double z2);
+            double ex = x1 - x0, ey = y1 - y0, ez = z1 - z0, fx = x2 - x1, fy = y2 - y1, fz = z2 - z1;
+            SortByRotation(intersections, ey * fz - ez * fy, ez * fx - ex * fz, ex * fy - ey * fx);
         }
         return intersections;
     }
 
+    // The polygon is the scratch list, valid until the next call.
     private (List<int>, Int4) VoronoiFaceTetrahedronIntersection(int tetIndex, int voronoiFaceIndex, bool voronoiFaceOrient,
-        List<(int, bool)> cellFaces, Dictionary<(int, int, int), int> edgeFaceIntersections,
-        Dictionary<(int, int, int, int), int> edgeTriangleIntersections)
+        List<(int, bool)> cellFaces, PackedKeyMap edgeFaceIntersections, PackedKeyMap edgeTriangleIntersections)
     {
         var touched = new Int4(0, 0, 0, 0);
+        List<int> intersections = polygonScratch;
+        intersections.Clear();
         // Most faces of a cell miss a given tetrahedron: all four corners on one side of the face's plane.
         int tb = 4 * tetIndex;
         if (IsFlat(voronoiFaceIndex) || !faceBoxes[voronoiFaceIndex].Overlaps(tetrahedronBoxes[tetIndex])
             || (AllOnOneSide(voronoiFaceIndex, clipTetrahedrons[tb], clipTetrahedrons[tb + 1], clipTetrahedrons[tb + 2])
                 && FaceSide(voronoiFaceIndex, clipTetrahedrons[tb + 3]) == FaceSide(voronoiFaceIndex, clipTetrahedrons[tb])))
-            return (NoPolygon, touched);
-        var intersections = new List<int>();
+            return (intersections, touched);
 
         // Tetrahedron edges across the face; an edge lies on two facets and touches both. Each edge is
         // looked up once and met again on its second facet.
@@ -224,7 +230,10 @@ public partial class ClippedVoronoi
         if (intersections.Count >= 3)
         {
             Point3D normal = faceNormals[voronoiFaceIndex];
-            SortByRotation(intersections, voronoiFaceOrient ? normal : normal * -1);
+            if (voronoiFaceOrient)
+                SortByRotation(intersections, normal.x, normal.y, normal.z);
+            else
+                SortByRotation(intersections, normal.x * -1, normal.y * -1, normal.z * -1);
         }
         return (intersections, touched);
     }
@@ -233,7 +242,8 @@ public partial class ClippedVoronoi
     // triangle, else one index for every polygon that meets there, with its weights over the corners.
     private int VertexOnSurface(int v, int t, int i, Int3 P)
     {
-        if (verticesOnSurface.TryGetValue((v, t, i), out int known))
+        long key = ((long)v * tetrahedronSlots + t) * 4 + i;
+        if (verticesOnSurface.TryGetValue(key, out int known))
             return known;
         int m = -1;
         if (PointComputation.PointInTriangle(voronoiPoints[v], clipPoints[P.int0], clipPoints[P.int1], clipPoints[P.int2]) == Sign.POSITIVE)
@@ -242,17 +252,20 @@ public partial class ClippedVoronoi
             clipPoints.Add(voronoiPoints[v]);
             SetTriangleWeights(m, P);
         }
-        verticesOnSurface.Add((v, t, i), m);
+        verticesOnSurface.Add(key, m);
         return m;
     }
 
     // The weights of point m inside the triangle over its corners: the areas of the opposite sub-triangles.
     private void SetTriangleWeights(int m, Int3 P)
     {
-        Point3D X = clipPoints[m].ToPoint3D(), Q0 = clipPoints[P.int0].ToPoint3D(), Q1 = clipPoints[P.int1].ToPoint3D(), Q2 = clipPoints[P.int2].ToPoint3D();
-        double area = Point3D.Magnitude(Point3D.Cross(Q1 - Q0, Q2 - Q0));
-        double w0 = Point3D.Magnitude(Point3D.Cross(X - Q1, X - Q2)) / area;
-        double w1 = Point3D.Magnitude(Point3D.Cross(X - Q2, X - Q0)) / area;
+        Coordinates(clipPoints[m], out double x, out double y, out double z);
+        Coordinates(clipPoints[P.int0], out double x0, out double y0, out double z0);
+        Coordinates(clipPoints[P.int1], out double x1, out double y1, out double z1);
+        Coordinates(clipPoints[P.int2], out double x2, out double y2, out double z2);
+        double area = CrossLength(x1 - x0, y1 - y0, z1 - z0, x2 - x0, y2 - y0, z2 - z0);
+        double w0 = CrossLength(x - x1, y - y1, z - z1, x - x2, y - y2, z - z2) / area;
+        double w1 = CrossLength(x - x2, y - y2, z - z2, x - x0, y - y0, z - z0) / area;
         exteriorPointsCDTMappings[m] = (P.int0, P.int1, P.int2, w0, w1, 1 - w0 - w1);
     }
 
@@ -262,7 +275,7 @@ public partial class ClippedVoronoi
     // the plane: an edge in the facet's plane (sites in degenerate positions) meets it along a stretch,
     // whose points are the crossings of the facet's edges, found with the faces.
     private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2,
-        Dictionary<(int, int, int, int), int> edgeTriangleIntersections, out bool created)
+        PackedKeyMap edgeTriangleIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the facet's plane, known from the side cache: no crossing, and nothing to
@@ -270,15 +283,23 @@ public partial class ClippedVoronoi
         Sign sa = FacetSide(TetrahedronSides(t, va), i), sb = FacetSide(TetrahedronSides(t, vb), i);
         if (sa == Sign.ZERO || sb != (Sign)(-(int)sa))
             return -1;
-        var key = (va, vb, t, i);
+        long key = (((long)va * voronoiPoints.Count + vb) * tetrahedronSlots + t) * 4 + i;
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
-        if (!CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
+        // Boxes apart settle what the orientations would.
+        var edgeBox = Box.Empty;
+        edgeBox.Include(voronoiPoints[va]);
+        edgeBox.Include(voronoiPoints[vb]);
+        var facetBox = Box.Empty;
+        facetBox.Include(Q0);
+        facetBox.Include(Q1);
+        facetBox.Include(Q2);
+        if (!edgeBox.Overlaps(facetBox) || !CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
         }
-        var (X, _) = PointComputation.LinePlaneIntersection(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2);
+        Point3D X = LinePlaneCrossing(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2, out _);
         int m = clipPoints.Count;
         edgeTriangleIntersections.Add(key, m);
         clipPoints.Add(X);
@@ -291,7 +312,7 @@ public partial class ClippedVoronoi
     // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
     // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
     // A flat face has no plane and is crossed by nothing.
-    private int EdgeFaceCrossing(int a, int b, int face, Dictionary<(int, int, int), int> edgeFaceIntersections, out bool created)
+    private int EdgeFaceCrossing(int a, int b, int face, PackedKeyMap edgeFaceIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
@@ -300,30 +321,76 @@ public partial class ClippedVoronoi
         Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
         if (sa == sb || sa == Sign.ZERO || sb == Sign.ZERO)
             return -1;
-        var key = (a, b, face);
+        long key = ((long)a * sidePoints + b) * voronoiFaces.Count + face;
         if (edgeFaceIntersections.TryGetValue(key, out int known))
             return known;
 
         // The edge crosses the plane: where the face's fan of triangles around its centre meets it.
-        List<int> vertices = voronoiFaces[face];
-        Point3D M = voronoiFacesCenters[face];
         IPointLocation A = clipPoints[a], B = clipPoints[b];
-        int n = vertices.Count;
-        for (int i = 1; i <= n; i++)
+        var segmentBox = Box.Empty;
+        segmentBox.Include(A);
+        segmentBox.Include(B);
+        // A segment whose box misses the face's box meets none of its fan triangles.
+        if (spokeSides.Length < voronoiFaces[face].Count)
+            spokeSides = new sbyte[2 * voronoiFaces[face].Count];
+        if (segmentBox.Overlaps(faceBoxes[face]) && CrossesFan(A, B, voronoiPoints, voronoiFaces[face], voronoiFacesCenters[face], spokeSides))
         {
-            if (!CrossesTriangle(A, B, voronoiPoints[vertices[i - 1]], voronoiPoints[vertices[i % n]], M))
-                continue;
             var (F0, F1, F2) = PlanePoints(face);
-            lastCrossing = PointComputation.LinePlaneIntersection(A, B, F0, F1, F2);
+            Point3D X = LinePlaneCrossing(A, B, F0, F1, F2, out double s);
+            lastCrossing = (X, s);
             int m = clipPoints.Count;
             edgeFaceIntersections.Add(key, m);
-            crossingOrigins.Add(m, key);
+            crossingOrigins.Add(m, (a, b, face));
             clipPoints.Add(lastCrossing.Item1);
             created = true;
             return m;
         }
         edgeFaceIntersections.Add(key, -1);
         return -1;
+    }
+
+    private sbyte[] spokeSides = new sbyte[16];
+
+    // Whether the closed segment a-b meets one of the closed fan triangles (F(i − 1), F(i), M) of the ring
+    // of points F around the centre M, tried in order by orientations: an end on a triangle's plane takes
+    // the general test, ends on one side miss it, and ends on the two sides meet it when no two of the
+    // segment's turns about its edges are of opposite sign. Neighbouring fan triangles share the spoke
+    // from F(i) to the centre, whose turn each would test, once each way round: it is tested once, kept
+    // in the scratch (an entry per ring point).
+    internal static bool CrossesFan(IPointLocation a, IPointLocation b, List<Point3D> points, List<int> ring, Point3D M, sbyte[] scratch)
+    {
+        int n = ring.Count;
+        Span<sbyte> spokes = scratch.AsSpan(0, n);
+        spokes.Fill(Unknown);
+        for (int i = 1; i <= n; i++)
+        {
+            Point3D p0 = points[ring[i - 1]], p1 = points[ring[i % n]];
+            Sign sa = PointComputation.Orient(p0, p1, M, a), sb = PointComputation.Orient(p0, p1, M, b);
+            if (sa == Sign.ZERO || sb == Sign.ZERO)
+            {
+                if (PointComputation.LineCrossTriangle(a, b, p0, p1, M) == Sign.POSITIVE)
+                    return true;
+                continue;
+            }
+            if (sa == sb)
+                continue;
+            Sign s0 = PointComputation.Orient(a, b, p0, p1);
+            Sign s1 = Spoke(spokes, i % n, a, b, p1, M);
+            Sign s2 = (Sign)(-(int)Spoke(spokes, i - 1, a, b, p0, M));
+            bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
+            bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
+            if (!(positive && negative))
+                return true;
+        }
+        return false;
+    }
+
+    // Orient(a, b, vertex, centre); Orient(a, b, centre, vertex) is its negation.
+    private static Sign Spoke(Span<sbyte> spokes, int k, IPointLocation a, IPointLocation b, Point3D vertex, Point3D centre)
+    {
+        if (spokes[k] == Unknown)
+            spokes[k] = (sbyte)PointComputation.Orient(a, b, vertex, centre);
+        return (Sign)spokes[k];
     }
 
     // Inside the cell or on its boundary, by the sides of its faces' planes.
@@ -355,20 +422,6 @@ public partial class ClippedVoronoi
         return PointComputation.Orient(a, b, p1, p2) == s0 && PointComputation.Orient(a, b, p2, p0) == s0;
     }
 
-    // The closed segment and the closed triangle; an end on the triangle's plane takes the general test.
-    internal static bool CrossesTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
-    {
-        Sign sa = PointComputation.Orient(p0, p1, p2, a), sb = PointComputation.Orient(p0, p1, p2, b);
-        if (sa == Sign.ZERO || sb == Sign.ZERO)
-            return PointComputation.LineCrossTriangle(a, b, p0, p1, p2) == Sign.POSITIVE;
-        if (sa == sb)
-            return false;
-        Sign s0 = PointComputation.Orient(a, b, p0, p1), s1 = PointComputation.Orient(a, b, p1, p2), s2 = PointComputation.Orient(a, b, p2, p0);
-        bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
-        bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
-        return !(positive && negative);
-    }
-
     // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
     private Sign FaceSide(int face, int point)
     {
@@ -382,6 +435,12 @@ public partial class ClippedVoronoi
 
     private Sign OrientToFace(int face, int point)
     {
+        if (point < sidePoints)
+        {
+            List<int> vertices = voronoiFaces[face];
+            var (i, j, k) = facePlanes[face];
+            return OrientToKernelPoint(vertices[i], vertices[j], vertices[k], point);
+        }
         var (F0, F1, F2) = PlanePoints(face);
         return PointComputation.Orient(F0, F1, F2, clipPoints[point]);
     }
@@ -390,6 +449,7 @@ public partial class ClippedVoronoi
     private void ResetFaceSides()
     {
         sidePoints = clipPoints.Count;
+        StoreSideCoordinates();
         int size = voronoiFaces.Count * sidePoints;
         if (faceSides.Length < size)
             faceSides = new sbyte[size];
@@ -413,37 +473,44 @@ public partial class ClippedVoronoi
         return (voronoiPoints[vertices[i]], voronoiPoints[vertices[j]], voronoiPoints[vertices[k]]);
     }
 
+    // Per Voronoi vertex, the tetrahedron it was last tested against and its sides: the faces of a cell
+    // share their vertices, so one (cell, tetrahedron) pair asks for each vertex several times.
+    private int[] lastSidesTetrahedron = [];
+    private int[] lastSides = [];
+
+    private void ResetTetrahedronSides()
+    {
+        tetrahedronSides.Clear();
+        if (lastSidesTetrahedron.Length < voronoiPoints.Count)
+        {
+            lastSidesTetrahedron = new int[voronoiPoints.Count];
+            lastSides = new int[voronoiPoints.Count];
+        }
+        Array.Fill(lastSidesTetrahedron, -1);
+    }
+
     private int TetrahedronSides(int t, int vertex)
     {
-        if (!tetrahedronSides.TryGetValue((t, vertex), out int sides))
+        if (lastSidesTetrahedron[vertex] == t)
+            return lastSides[vertex];
+        long key = (long)t * voronoiPoints.Count + vertex;
+        if (!tetrahedronSides.TryGetValue(key, out int sides))
         {
             sides = 0;
             for (int i = 0; i < 4; i++)
             {
                 Int3 Q = dt.GetTetrahedronPoints(t, i);
-                Sign side = PointComputation.Orient(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2], voronoiPoints[vertex]);
+                Sign side = OrientToVertex(Q.int0, Q.int1, Q.int2, vertex);
                 sides |= ((int)side + 1) << (2 * i);
             }
-            tetrahedronSides.Add((t, vertex), sides);
+            tetrahedronSides.Add(key, sides);
         }
+        lastSidesTetrahedron[vertex] = t;
+        lastSides[vertex] = sides;
         return sides;
     }
 
     private static Sign FacetSide(int sides, int facet) => (Sign)(((sides >> (2 * facet)) & 3) - 1);
-
-    // Counter-clockwise seen from the side the normal points to.
-    private void SortByRotation(List<int> polygon, Point3D normal)
-    {
-        sortScratch.Clear();
-        foreach (int p in polygon)
-            sortScratch.Add(clipPoints[p].ToPoint3D());
-        var (_, _, _, order) = PointComputation.RotationIndexSort(sortScratch, normal);
-        var sorted = new int[polygon.Count];
-        for (int k = 0; k < sorted.Length; k++)
-            sorted[k] = polygon[order[k]];
-        polygon.Clear();
-        polygon.AddRange(sorted);
-    }
 
     // The positions in the current cell's face list of the faces whose Voronoi edges cross the current
     // surface face at p, from the polygon just built.

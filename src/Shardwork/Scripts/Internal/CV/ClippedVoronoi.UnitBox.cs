@@ -67,9 +67,12 @@ public partial class ClippedVoronoi
     // Every point object that the results hold, each once: the Voronoi vertices, the face centres, the
     // sites and the kernel's explicit points (implicit points follow their ends, and a Voronoi vertex
     // inside a tetrahedron is the very object in both lists).
+    private readonly HashSet<Point3D> mappedBack = new(ReferenceEqualityComparer.Instance);
+
     private void MapResultsBack()
     {
-        var moved = new HashSet<Point3D>(ReferenceEqualityComparer.Instance);
+        HashSet<Point3D> moved = mappedBack;
+        moved.Clear();
         void Map(Point3D p)
         {
             if (!moved.Add(p))

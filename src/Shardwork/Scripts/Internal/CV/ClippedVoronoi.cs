@@ -20,8 +20,11 @@ namespace Shardwork.Internal.CV;
 /// </remarks>
 public partial class ClippedVoronoi
 {
-    // The one kernel: first the sites' Delaunay tetrahedralization, then the clip mesh's constrained one.
-    private readonly DelaunayTetrahedralization dt;
+    // The kernel the current phase works on: the sites' kernel while the diagram is built, then the clip
+    // mesh's kernel, which keeps its constrained run for a later calculation on the same mesh.
+    private DelaunayTetrahedralization dt;
+    private readonly DelaunayTetrahedralization siteKernel;
+    private readonly DelaunayTetrahedralization meshKernel;
 
     /// <summary>The Voronoi vertices: entry t is the circumcentre of tetrahedron slot t of the sites'
     /// tetrahedralization ((0, 0, 0) for a free slot), so a Voronoi vertex index is a slot index.</summary>
@@ -89,10 +92,12 @@ public partial class ClippedVoronoi
     private Point3D unitCenter = new(0, 0, 0);
     private double unitScale = 1;
 
-    /// <summary>Creates the kernel (which initialises the exact predicates) and empty containers.</summary>
+    /// <summary>Creates the kernels (which initialise the exact predicates) and empty containers.</summary>
     public ClippedVoronoi()
     {
-        dt = new DelaunayTetrahedralization();
+        siteKernel = new DelaunayTetrahedralization();
+        meshKernel = new DelaunayTetrahedralization();
+        dt = meshKernel;
         voronoiPoints = new List<Point3D>();
         voronoiFaces = new List<List<int>>();
         voronoiFacesCenters = new List<Point3D>();
@@ -159,7 +164,9 @@ public partial class ClippedVoronoi
         List<Vector3> sites = MergedSites(voronoiPoints);
         FitUnitBox(sites, clipPoints, clipBound);
         Reset();
+        dt = siteKernel;
         CalculateVoronoi(ToUnitBox(sites));
+        dt = meshKernel;
         TetrahedralizeClipObject(ToUnitBox(clipPoints), clipBound);
         Clip();
         Filter();
