@@ -37,56 +37,35 @@ public partial class DelaunayTetrahedralization
     /// </summary>
     public int partialRecoveryCount;
 
-    // Groups the triangles into planar faces: those joined by flat edges, in the order in which the
-    // flat edges first name them, then every other triangle alone.
+    // Groups the triangles into planar faces: those joined by flat edges, in the order of the union-find's
+    // groups, then every other triangle alone.
     private void CalculateFaceInformation()
     {
         int triangleCount = inputTriangles.Count / 3;
-        var parent = new int[triangleCount];
-        Array.Fill(parent, -1);
-        var joined = new List<int>();
+        var grouped = new bool[triangleCount];
+        var faces = new DisjointSet<int>(EqualityComparer<int>.Default);
         foreach ((int, int) key in flatInputEdges)
         {
             Int4 e = inputEdges[key];
             int A = e.int0, B = e.int2;
-            Join(parent, joined, A);
-            Join(parent, joined, B);
-            int rootA = Root(parent, A), rootB = Root(parent, B);
-            if (rootA != rootB)
-                parent[rootA] = rootB;
+            faces.MakeSet(A);
+            faces.MakeSet(B);
+            faces.Union(A, B);
+            grouped[A] = true;
+            grouped[B] = true;
         }
-
-        // Per group its size, then where its triangles begin, in the order of the group's first triangle.
-        var group = new int[triangleCount];
-        var starts = new List<int>();
-        foreach (int k in joined)
-        {
-            int root = Root(parent, k);
-            if (group[root] == 0)
-            {
-                starts.Add(0);
-                group[root] = starts.Count;
-            }
-            starts[group[root] - 1]++;
-        }
-        var order = new int[joined.Count];
-        for (int g = 0, at = 0; g < starts.Count; g++)
-            (starts[g], at) = (at, at + starts[g]);
-        foreach (int k in joined)
-            order[starts[group[Root(parent, k)] - 1]++] = k;
 
         inputFaces.Clear();
         markedFace = -1;
-        int next = 0;
-        for (int g = 0; g < starts.Count; g++)
+        foreach (List<int> group in faces.GetAllDisjointSet())
         {
-            for (; next < starts[g]; next++)
-                inputFaces.AddTriangle(order[next]);
+            foreach (int k in group)
+                inputFaces.AddTriangle(k);
             EndFace();
         }
         for (int k = 0; k < triangleCount; k++)
         {
-            if (parent[k] != -1)
+            if (grouped[k])
                 continue;
             inputFaces.AddTriangle(k);
             EndFace();
@@ -100,25 +79,6 @@ public partial class DelaunayTetrahedralization
         if (!inputFaces.EndFace(inputTriangles))
             throw new ArgumentException(
                 $"Input triangles {string.Join(", ", inputFaces.PendingTriangles.ToArray())} lie in one plane and cover each other, so they enclose no volume.");
-    }
-
-    private static void Join(int[] parent, List<int> joined, int k)
-    {
-        if (parent[k] != -1)
-            return;
-        parent[k] = k;
-        joined.Add(k);
-    }
-
-    // Halves the path on the way up.
-    private static int Root(int[] parent, int k)
-    {
-        while (parent[k] != k)
-        {
-            parent[k] = parent[parent[k]];
-            k = parent[k];
-        }
-        return k;
     }
 
     private void FaceRecovery()
