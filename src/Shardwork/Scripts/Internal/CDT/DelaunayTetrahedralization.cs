@@ -134,15 +134,14 @@ public partial class DelaunayTetrahedralization
     public void DelaunayTetrahedralize(List<Vector3> inputPoints)
     {
         ArgumentNullException.ThrowIfNull(inputPoints);
-        var merged = new SortedSet<Vector3>(new Vector3Comparator());
         for (int i = 0; i < inputPoints.Count; i++)
         {
             // The merge only catches a NaN when no other axis orders the vector, so check them all first.
             Vector3 v = inputPoints[i];
             if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
                 throw new ArgumentException($"Input point {i} {v} has a coordinate that is not finite.", nameof(inputPoints));
-            merged.Add(v);
         }
+        List<Vector3> merged = MergedPointOrder.Of(inputPoints);
 
         Reset();
         int first = points.Count;
