@@ -22,10 +22,22 @@ public sealed class GameHostTests : IDisposable
         return (exit, output.ToString(), errors.ToString());
     }
 
+    public static TheoryData<string[], string> BadCommandLines() => new()
+    {
+        { ["--frames", "nine"], "--frames takes a whole number of at least 1, not \"nine\"." },
+        { ["--colour", "red"], "Unknown option \"--colour\"." },
+        { ["--scene", "Level 9 9", "--headless"], $"There is no scene \"Level 9 9\"; the scenes are: {EveryScene()}." },
+    };
+
+    // Every name --scene takes, in build order, then the developer scenes; the build's own tests pin the names.
+    private static string EveryScene()
+    {
+        var build = Wingfire.Content.ContentBuild.CreateBuildList();
+        return string.Join(", ", build.Scenes.Concat(build.DeveloperScenes).Select(s => $"\"{s.Name}\""));
+    }
+
     [Theory]
-    [InlineData(new[] { "--frames", "nine" }, "--frames takes a whole number of at least 1, not \"nine\".")]
-    [InlineData(new[] { "--colour", "red" }, "Unknown option \"--colour\".")]
-    [InlineData(new[] { "--scene", "Level 9 9", "--headless" }, "There is no scene \"Level 9 9\"; the scenes are: \"Startup\", \"MainMenu\", \"Level 0 1\", \"Level 0 2\", \"Level 0 3\", \"Level 0 4\", \"Level 0 5\", \"Sandbox\", \"Playground\", \"Kernel Lab\", \"Fracture Lab\".")]
+    [MemberData(nameof(BadCommandLines))]
     public void ABadCommandLineExitsWithTwoAndSaysWhy(string[] args, string message)
     {
         var (exit, output, errors) = Run(args);
@@ -79,7 +91,7 @@ public sealed class GameHostTests : IDisposable
 
         var (exit, _, errors) = Run("--frames", "3", "--size", "320x180", "--screenshot", screenshot, "--data", _folder);
 
-        Assert.Equal(GameHost.ExitOk, exit);
+        Assert.True(exit == GameHost.ExitOk, $"The window run exited with {exit}:\n{errors}");
         Assert.DoesNotContain("[error]", errors);
         var png = File.ReadAllBytes(screenshot);
         Assert.True(png.Length > 1000, $"The screenshot has {png.Length} bytes.");
@@ -105,7 +117,7 @@ public sealed class GameHostTests : IDisposable
 
         var (exit, _, errors) = Run("--scene", "Playground", "--frames", "20", "--size", "640x360", "--screenshot", screenshot, "--data", _folder);
 
-        Assert.Equal(GameHost.ExitOk, exit);
+        Assert.True(exit == GameHost.ExitOk, $"The window run exited with {exit}:\n{errors}");
         Assert.DoesNotContain("[error]", errors);
         var image = Raylib_cs.Raylib.LoadImage(screenshot);
         try
