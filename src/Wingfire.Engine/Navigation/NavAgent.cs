@@ -23,6 +23,7 @@ public sealed class NavAgent
     private float _stoppingDistance;
     private float _currentSpeed;
     private Vector3 _destination;
+    private bool _resting;          // came to rest at the stopping distance
 
     /// <summary>Places an agent on the area at the walkable point nearest <paramref name="position"/>.</summary>
     public NavAgent(WalkableArea area, Vector3 position)
@@ -77,7 +78,11 @@ public sealed class NavAgent
     public float StoppingDistance
     {
         get => _stoppingDistance;
-        set => _stoppingDistance = NonNegative(value, nameof(StoppingDistance));
+        set
+        {
+            _stoppingDistance = NonNegative(value, nameof(StoppingDistance));
+            _resting = false; // a new stop point is walked to from where the agent stands
+        }
     }
 
     /// <summary>A disabled agent stands still.</summary>
@@ -89,13 +94,16 @@ public sealed class NavAgent
     /// <summary>Whether a path to the destination remains to be walked.</summary>
     public bool HasPath => _next < _corners.Count;
 
-    /// <summary>Ground-plane length of the path left; 0 without a path.</summary>
+    /// <summary>Ground-plane length of the path left; 0 without a path, the stopping distance once at rest there.</summary>
     public float RemainingDistance
     {
         get
         {
             if (!HasPath)
                 return 0f;
+            // The step onto the stop point lands within rounding of it, which can read a hair beyond it.
+            if (_resting)
+                return _stoppingDistance;
             var total = Flat(_corners[_next] - Position).Length();
             for (var i = _next + 1; i < _corners.Count; i++)
                 total += Flat(_corners[i] - _corners[i - 1]).Length();
@@ -137,6 +145,7 @@ public sealed class NavAgent
     {
         _corners.Clear();
         _next = 0;
+        _resting = false;
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;
     }
@@ -187,6 +196,7 @@ public sealed class NavAgent
         // The last step lands on the stop point itself, not short of it or past it.
         var step = MathF.Min(_currentSpeed * deltaTime, left);
         Walk(step, step >= left && _stoppingDistance == 0f);
+        _resting = step >= left && HasPath;
         Velocity = (Position - start) / deltaTime;
 
         if (UpdateRotation)

@@ -91,7 +91,7 @@ public sealed class NavigationAgent : Component
     /// <summary>Whether a path remains to be walked.</summary>
     public bool HasPath => _agent is { HasPath: true };
 
-    /// <summary>Ground-plane length of the path left; 0 without a path.</summary>
+    /// <summary>Ground-plane length of the path left; 0 without a path, the stopping distance once at rest there.</summary>
     public float RemainingDistance => _agent?.RemainingDistance ?? 0f;
 
     /// <summary>The movement of the last frame, in units per second.</summary>

@@ -63,6 +63,31 @@ public class NavAgentTests
         Assert.Equal(9.5f, agent.Position.Z, 4);
     }
 
+    /// <summary>
+    /// The step onto the stop point lands within rounding of it, near the origin and far from it alike: at rest the
+    /// path left reads as the stopping distance, never a hair beyond, so the usual arrival test holds.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(200f)]
+    public void ComesToRestNoFurtherThanItsStoppingDistance(float corner)
+    {
+        var area = WalkableArea.Bake(Settings, Flat(60f, corner: corner), []);
+        var random = new Random(3);
+        Vector3 Point() => new(corner + 5 + random.NextSingle() * 50, 0, corner + 5 + random.NextSingle() * 50);
+
+        for (var i = 0; i < 20; i++)
+        {
+            var agent = new NavAgent(area, Point()) { StoppingDistance = 1f, Speed = 5f, Destination = Point() };
+            TickUntilStill(agent);
+            var rest = agent.Position;
+            agent.Tick(Frame);
+
+            Assert.True(agent.RemainingDistance <= agent.StoppingDistance, $"walk {i}: {agent.RemainingDistance} left at rest");
+            Assert.Equal(rest, agent.Position);
+        }
+    }
+
     [Fact]
     public void DestinationAtItsOwnPositionStopsIt()
     {

@@ -10,10 +10,14 @@ internal static class NavFixtures
 
     public static readonly NavBakeSettings Settings = new() { CellSize = 0.5f, AgentRadius = Radius, MaxSlope = 40f };
 
-    /// <summary>A flat square of ground from (0, 0) to (size, size) at height <paramref name="height"/>.</summary>
-    public static NavGround Flat(float size = 40f, float height = 0f) => new NavGround()
-        .AddTriangle(new(0, height, 0), new(0, height, size), new(size, height, size))
-        .AddTriangle(new(0, height, 0), new(size, height, size), new(size, height, 0));
+    /// <summary>A flat square of ground from (corner, corner) to (corner + size, corner + size) at height <paramref name="height"/>.</summary>
+    public static NavGround Flat(float size = 40f, float height = 0f, float corner = 0f)
+    {
+        float a = corner, b = corner + size;
+        return new NavGround()
+            .AddTriangle(new(a, height, a), new(a, height, b), new(b, height, b))
+            .AddTriangle(new(a, height, a), new(b, height, b), new(b, height, a));
+    }
 
     /// <summary>A 40 × 40 field with an 8 × 8 block in the middle.</summary>
     public static (WalkableArea Area, NavObstacle Block) FieldWithBlock()
