@@ -9,11 +9,6 @@ public partial class DelaunayTetrahedralization
 {
     private const int SegmentRecoveryPassLimit = 100;
 
-    // Per segment a slot that had it as an edge when last looked for: most segments are found there
-    // again, since a pass changes the tetrahedra only around the points it inserts, and face recovery
-    // starts from there.
-    private readonly Dictionary<(int, int), int> segmentSlots = new();
-
     // Classifies the input edges into flat ones (inside a planar face) and segments, and marks the points
     // where two input edges meet at an acute angle: splits near those are kept off a protecting sphere.
     private void CalculateEdgeInformation()
@@ -45,7 +40,7 @@ public partial class DelaunayTetrahedralization
             if (Orient(key.Item1, key.Item2, c, d) == Sign.ZERO)
                 flatInputEdges.Add(key);
             else
-                nonFlatEdges.Add(key);
+                nonFlatEdges.Add(key, -1);
         }
 
         // A point's neighbours along input edges, gathered per point from the edge keys: whether some
@@ -104,24 +99,28 @@ public partial class DelaunayTetrahedralization
     private void SegmentRecovery()
     {
         var missing = new List<(int, int)>();
+        var found = new List<((int, int), int)>();
         var searchTetrahedron = new List<int>();
-        segmentSlots.Clear();
-        segmentSlots.EnsureCapacity(nonFlatEdges.Count);
         int attempts = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
         {
+            // Most segments are found again in the slot they were last found in, since a pass changes
+            // the tetrahedra only around the points it inserts; face recovery starts from there too.
             missing.Clear();
-            foreach (var key in nonFlatEdges)
+            found.Clear();
+            foreach (var (key, slot) in nonFlatEdges)
             {
-                if (SegmentSlot(key) != -1)
+                if (slot != -1 && HasPoint(slot, key.Item1) && HasPoint(slot, key.Item2))
                     continue;
                 int t = EdgeTetrahedron(key.Item1, key.Item2);
                 if (t == -1)
                     missing.Add(key);
                 else
-                    segmentSlots[key] = t;
+                    found.Add((key, t));
             }
+            foreach (var (key, t) in found)
+                nonFlatEdges[key] = t;
             if (missing.Count == 0)
                 return;
 
@@ -159,8 +158,8 @@ public partial class DelaunayTetrahedralization
     private void SplitInputTriangles(int p0, int p1, int s)
     {
         nonFlatEdges.Remove((p0, p1));
-        nonFlatEdges.Add((p0, s));
-        nonFlatEdges.Add((p1, s));
+        nonFlatEdges.Add((p0, s), -1);
+        nonFlatEdges.Add((p1, s), -1);
 
         Int4 old = inputEdges[(p0, p1)];
         inputEdges.Remove((p0, p1));
@@ -444,7 +443,7 @@ public partial class DelaunayTetrahedralization
     // The slot recorded for segment key while it still has both ends; -1 when there is none or it has
     // changed.
     private int SegmentSlot((int, int) key) =>
-        segmentSlots.TryGetValue(key, out int t) && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
+        nonFlatEdges.TryGetValue(key, out int t) && t != -1 && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
 
     // A tetrahedron having the edge p0–p1, searching around p0 and stopping at the first having p1; -1
     // when p0–p1 is not an edge.

@@ -70,7 +70,9 @@ public partial class DelaunayTetrahedralization
 
     private SlotMap<(int, int), Int4> inputEdges;
     private SlotSet<(int, int)> flatInputEdges;
-    private SlotSet<(int, int)> nonFlatEdges;
+    // The segments (input edges between faces), each with a slot that had it as an edge when last looked
+    // for, -1 before that.
+    private SlotMap<(int, int), int> nonFlatEdges;
     private List<bool> pointsIsAcute;
     private SlotMap<(int, int), int> edgesTypes;
     private SlotMap<(int, int), (int, int)> originalEdges;
@@ -111,7 +113,7 @@ public partial class DelaunayTetrahedralization
         tetrahedronsGapIndex = new Queue<int>();
         inputEdges = new SlotMap<(int, int), Int4>();
         flatInputEdges = new SlotSet<(int, int)>();
-        nonFlatEdges = new SlotSet<(int, int)>();
+        nonFlatEdges = new SlotMap<(int, int), int>();
         pointsIsAcute = new List<bool>();
         edgesTypes = new SlotMap<(int, int), int>();
         originalEdges = new SlotMap<(int, int), (int, int)>();
