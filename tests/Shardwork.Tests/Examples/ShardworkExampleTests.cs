@@ -162,14 +162,32 @@ public sealed class ShardworkExampleTests : IDisposable
     [Fact]
     public void DemolishAsync_BuildsTheFragmentsOnALaterFrame_WithoutPhysics_RefusingBreaksMeanwhile()
     {
-        _example.DemolishAsync();
-        Assert.True(_target.ActiveSelf);
-        _example.Demolish();
-
-        for (var frame = 0; frame < 200 && _target.ActiveSelf; frame++)
+        using var computing = new ManualResetEventSlim();
+        var facade = ShardworkExample.shardwork;
+        var runOnPool = facade.RunOnPool;
+        facade.RunOnPool = work => runOnPool(() =>
         {
-            Thread.Sleep(5);
+            computing.Wait();
+            return work();
+        });
+        try
+        {
+            _example.DemolishAsync();
             _runtime.Step();
+            Assert.True(_target.ActiveSelf);
+            _example.Demolish();
+            computing.Set();
+
+            for (var frame = 0; frame < 200 && _target.ActiveSelf; frame++)
+            {
+                Thread.Sleep(5);
+                _runtime.Step();
+            }
+        }
+        finally
+        {
+            computing.Set();
+            facade.RunOnPool = runOnPool;
         }
 
         Assert.False(_target.ActiveSelf);
