@@ -83,6 +83,7 @@ public partial class ClippedVoronoi
         ComputeFaceBoxes();
         ComputeTetrahedronBoxes();
         ResetTetrahedronSides();
+        NumberVoronoiEdges();
         crossingOrigins.Clear();
         verticesOnSurface.Clear();
 

@@ -42,6 +42,19 @@ public partial class ClippedVoronoi
         return PointComputation.Orient(sideCoordinates, a, b, c, sidePoints + v);
     }
 
+    // CrossesInnerTriangle of the Voronoi edge va-vb and the facet of kernel points Q.
+    private bool CrossesInnerFacet(int va, int vb, Int3 Q)
+    {
+        if (implicitKernelPoint[Q.int0] | implicitKernelPoint[Q.int1] | implicitKernelPoint[Q.int2])
+            return CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2]);
+        int a = sidePoints + va, b = sidePoints + vb;
+        Sign s0 = PointComputation.Orient(sideCoordinates, a, b, Q.int0, Q.int1);
+        if (s0 == Sign.ZERO)
+            return false;
+        return PointComputation.Orient(sideCoordinates, a, b, Q.int1, Q.int2) == s0
+            && PointComputation.Orient(sideCoordinates, a, b, Q.int2, Q.int0) == s0;
+    }
+
     // Orient(Voronoi vertices u, v, w, kernel point p).
     private Sign OrientToKernelPoint(int u, int v, int w, int p)
     {

@@ -83,12 +83,13 @@ public partial class ClippedVoronoi
             if (!faceBoxes[face].Overlaps(triangleBox) || (!IsFlat(face) && AllOnOneSide(face, P.int0, P.int1, P.int2)))
                 continue;
             List<int> vertices = voronoiFaces[face];
+            int ring = ringEdgeStart[face];
             for (int k = 0; k < vertices.Count; k++)
             {
                 int va = vertices[k], vb = vertices[(k + 1) % vertices.Count];
                 if (va > vb)
                     (va, vb) = (vb, va);
-                int m = VoronoiEdgeFacetCrossing(va, vb, tetIndex, faceIndex, P0, P1, P2, edgeTriangleIntersections, out bool created);
+                int m = VoronoiEdgeFacetCrossing(ringEdges[ring + k], va, vb, tetIndex, faceIndex, P, edgeTriangleIntersections, out bool created);
                 if (m == -1)
                     continue;
                 originFaces.Add((m, j));
@@ -153,6 +154,10 @@ public partial class ClippedVoronoi
         // looked up once and met again on its second facet.
         Span<int> edgeCrossings = stackalloc int[16];
         edgeCrossings.Fill(-2);
+        // An edge whose ends are not strictly on the two sides of the face's plane crosses nothing.
+        Span<Sign> cornerSides = stackalloc Sign[4];
+        for (int k = 0; k < 4; k++)
+            cornerSides[k] = FaceSide(voronoiFaceIndex, clipTetrahedrons[tb + k]);
         for (int i = 0; i < 4; i++)
         {
             for (int k = 0; k < 3; k++)
@@ -162,7 +167,9 @@ public partial class ClippedVoronoi
                 if (m == -2)
                 {
                     int a = clipTetrahedrons[tb + pa], b = clipTetrahedrons[tb + pb];
-                    m = EdgeFaceCrossing(Math.Min(a, b), Math.Max(a, b), voronoiFaceIndex, edgeFaceIntersections, out _);
+                    m = cornerSides[pa] == Sign.ZERO || cornerSides[pb] != (Sign)(-(int)cornerSides[pa])
+                        ? -1
+                        : EdgeFaceCrossing(Math.Min(a, b), Math.Max(a, b), voronoiFaceIndex, edgeFaceIntersections, out _);
                 }
                 if (m == -1)
                     continue;
@@ -205,10 +212,10 @@ public partial class ClippedVoronoi
         }
 
         // Face edges across the facets.
+        int ring = ringEdgeStart[voronoiFaceIndex];
         for (int i = 0; i < 4; i++)
         {
             Int3 Q = dt.GetTetrahedronPoints(tetIndex, i);
-            IPointLocation Q0 = clipPoints[Q.int0], Q1 = clipPoints[Q.int1], Q2 = clipPoints[Q.int2];
             for (int k = 0; k < vertices.Count; k++)
             {
                 int next = (k + 1) % vertices.Count;
@@ -218,7 +225,7 @@ public partial class ClippedVoronoi
                 int va = vertices[k], vb = vertices[next];
                 if (va > vb)
                     (va, vb) = (vb, va);
-                int m = VoronoiEdgeFacetCrossing(va, vb, tetIndex, i, Q0, Q1, Q2, edgeTriangleIntersections, out _);
+                int m = VoronoiEdgeFacetCrossing(ringEdges[ring + k], va, vb, tetIndex, i, Q, edgeTriangleIntersections, out _);
                 if (m != -1 && !intersections.Contains(m))
                 {
                     intersections.Add(m);
@@ -274,9 +281,28 @@ public partial class ClippedVoronoi
     // tetrahedra gets a point from each. The open edge must have its ends strictly on the two sides of
     // the plane: an edge in the facet's plane (sites in degenerate positions) meets it along a stretch,
     // whose points are the crossings of the facet's edges, found with the faces.
-    private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2,
+    // Edge is the Voronoi edge's number (see NumberVoronoiEdges). Per (Voronoi edge, facet position), the
+    // last tetrahedron asked for and the answer are at hand: the faces of a cell share their edges, so one
+    // (cell, tetrahedron) pair asks for each edge twice.
+    private int VoronoiEdgeFacetCrossing(int edge, int va, int vb, int t, int i, Int3 Q,
         PackedKeyMap edgeTriangleIntersections, out bool created)
     {
+        int slot = 4 * edge + i;
+        if (lastCrossingTetrahedron[slot] == t)
+        {
+            created = false;
+            return lastCrossingPoint[slot];
+        }
+        int m = VoronoiEdgeFacetCrossing(va, vb, t, i, Q, edgeTriangleIntersections, out created);
+        lastCrossingTetrahedron[slot] = t;
+        lastCrossingPoint[slot] = m;
+        return m;
+    }
+
+    private int VoronoiEdgeFacetCrossing(int va, int vb, int t, int i, Int3 Q,
+        PackedKeyMap edgeTriangleIntersections, out bool created)
+    {
+        IPointLocation Q0 = clipPoints[Q.int0], Q1 = clipPoints[Q.int1], Q2 = clipPoints[Q.int2];
         created = false;
         // Ends on one side of the facet's plane, known from the side cache: no crossing, and nothing to
         // remember.
@@ -294,7 +320,7 @@ public partial class ClippedVoronoi
         facetBox.Include(Q0);
         facetBox.Include(Q1);
         facetBox.Include(Q2);
-        if (!edgeBox.Overlaps(facetBox) || !CrossesInnerTriangle(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2))
+        if (!edgeBox.Overlaps(facetBox) || !CrossesInnerFacet(va, vb, Q))
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
