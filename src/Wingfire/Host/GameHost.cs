@@ -45,7 +45,7 @@ public static class GameHost
             Debug.Log($"Wingfire starting in scene \"{options.Scene ?? buildList.At(0)!.Name}\"; data folder \"{DataFolder.Path}\".");
             try
             {
-                // Otherwise the first break in a level would compile the meshing kernel inside its frame.
+                // Otherwise the first break in a level would compile the fracture road inside its frame.
                 KernelWarmUp.Run();
                 return options.Headless ? HeadlessLoop.Run(options, buildList) : WindowLoop.Run(options, buildList);
             }

@@ -37,6 +37,11 @@ public class DelaunayTetrahedralizationVerifyTests
         var offsetBoxes = new MeshFixtures.Builder();
         offsetBoxes.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
         offsetBoxes.Box(new Vector3(0, 0, 0), new Vector3(10, 10, 10), false);
+        // Tiny crossing boxes with a third one far off: too many cells to count, so the grid sorts its entries.
+        var specks = new MeshFixtures.Builder();
+        specks.Box(new Vector3(0, 0, 0), new Vector3(0.01f, 0.01f, 0.01f), false);
+        specks.Box(new Vector3(0.005f, 0.002f, 0.002f), new Vector3(0.02f, 0.008f, 0.008f), true);
+        specks.Box(new Vector3(300, 300, 0), new Vector3(300.01f, 300.01f, 0.01f), false);
         var folded = new MeshFixtures.Builder();
         folded.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
         folded.Tetrahedron(new Vector3(0, 0, 4), new Vector3(1, 0, 7), new Vector3(-1, 1, 7), new Vector3(0, -1, 7));
@@ -46,11 +51,33 @@ public class DelaunayTetrahedralizationVerifyTests
             ["an edge of three"] = (cube with { Triangles = [.. cube.Triangles, .. cube.Triangles.Take(3)] }, "Input triangles do not enclose a volume."),
             ["degenerate triangle"] = (cube with { Triangles = [.. cube.Triangles, 0, 0, 1, 1, 0, 0] }, "Input triangles do not enclose a volume."),
             ["crossing boxes"] = (twoBoxes.Build("two"), "Input triangles intersect."),
+            // Off the coarse binary grid on which plain arithmetic is exact: the predicates decide.
+            ["crossing boxes, scaled"] = (Scaled(twoBoxes.Build("two"), 1 + 1f / (1 << 20)), "Input triangles intersect."),
+            ["crossing specks far apart"] = (specks.Build("specks"), "Input triangles intersect."),
             ["edges through edges"] = (offsetBoxes.Build("offset"), "Input triangles intersect."),
             ["poking through a face"] = (folded.Build("poke"), "Input triangles intersect."),
             ["too far"] = (cube with { Vertices = cube.Vertices.Select(v => v + new Vector3(0, -1996, 0)).ToList() }, "A input point is too far from the world space origin."),
             ["not triangles"] = (cube with { Triangles = cube.Triangles.Skip(1).ToList() }, "Input triangles do not enclose a volume."),
         };
+    }
+
+    private static TestMesh Scaled(TestMesh mesh, float scale) => mesh with { Vertices = mesh.Vertices.Select(v => v * scale).ToList() };
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1 + 1f / (1 << 20))]
+    public void MeshesThatOnlyTouchOrNest_PassTheInputCheck(float scale)
+    {
+        // Boxes that share a face's plane side by side, nested boxes, and specks far apart.
+        var b = new MeshFixtures.Builder();
+        b.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
+        b.Box(new Vector3(-3, -3, -3), new Vector3(3, 3, 3), true);
+        b.Box(new Vector3(6, -5, -5), new Vector3(8, 5, 5), false);
+        b.Box(new Vector3(300, 300, 0), new Vector3(300.01f, 300.01f, 0.01f), false);
+        TestMesh mesh = Scaled(b.Build("apart"), scale);
+        using var log = CapturingLogSink.Attach();
+        Assert.True(DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(mesh.Vertices, mesh.CopyTriangles()));
+        Assert.Empty(log.Entries);
     }
 
     [Theory]

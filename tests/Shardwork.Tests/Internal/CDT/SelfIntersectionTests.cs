@@ -14,20 +14,24 @@ public class SelfIntersectionTests
     // The check settles most pairs by quick orientations; it must give the crossing predicates' own
     // verdict: an open edge of either triangle through the other's open inside or through one of its
     // open edges. Corners on a small grid make shared corners and edges, coplanar pairs, edges through
-    // corners and along edges common.
+    // corners and along edges common. On whole numbers the orientations are plain determinants; scaled
+    // by 1 + 2^-20 the same configurations (every sign the same) take the predicates.
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(2, 3)]
-    [InlineData(3, 1)]
-    public void QuickVerdict_IsThePredicatesVerdict(int seed, int grid)
+    [InlineData(1, 2, 1.0)]
+    [InlineData(2, 3, 1.0)]
+    [InlineData(3, 1, 1.0)]
+    [InlineData(4, 2, 1 + 1.0 / (1 << 20))]
+    [InlineData(5, 3, 1 + 1.0 / (1 << 20))]
+    public void QuickVerdict_IsThePredicatesVerdict(int seed, int grid, double scale)
     {
         var random = new Random(seed);
         var points = new List<Point3D>();
         for (int x = 0; x <= grid; x++)
             for (int y = 0; y <= grid; y++)
                 for (int z = 0; z <= grid; z++)
-                    points.Add(new Point3D(x, y, z));
-        double[] xyz = [.. points.SelectMany(p => new[] { p.x, p.y, p.z })];
+                    points.Add(new Point3D(x * scale, y * scale, z * scale));
+        var corners = new CornerSides(points);
+        Assert.Equal(scale == 1, corners.ExactInDoubles);
         int crossing = 0;
         for (int n = 0; n < 20000; n++)
         {
@@ -42,10 +46,9 @@ public class SelfIntersectionTests
                 continue;
             if (IsFlat(points, t[0], t[1], t[2]) || IsFlat(points, t[3], t[4], t[5]))
                 continue;
-            var triangles = t.ToList();
             bool expected = Reference(points, t);
             crossing += expected ? 1 : 0;
-            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, xyz, triangles, 0, 1])!,
+            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, corners, t, 0, 1])!,
                 $"triangles ({string.Join(" ", t[..3].Select(i => points[i]))}) and ({string.Join(" ", t[3..].Select(i => points[i]))})");
         }
         Assert.InRange(crossing, 200, 19800);

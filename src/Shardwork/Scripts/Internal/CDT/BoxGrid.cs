@@ -1,7 +1,7 @@
 namespace Shardwork.Internal.CDT;
 
 /// <summary>
-/// A uniform grid over axis-aligned boxes that lists every pair of boxes that meet (touching counts)
+/// A uniform grid over axis-aligned boxes that finds every pair of boxes that meet (touching counts)
 /// once, in a fixed order: each pair comes from the one cell that holds the lower corner of the two
 /// boxes' overlap. Cells are about the size of a typical box, and grow when large boxes would fill
 /// too many of them.
@@ -11,11 +11,18 @@ internal sealed class BoxGrid
     // Cell entries allowed per box before the cells grow.
     private const int EntriesPerBox = 16;
 
+    // Counting the entries into every cell costs a pass over the cells: worth it up to this many per entry.
+    private const int CellsPerEntryForCounting = 4;
+
     private readonly double[] boxes;
     private readonly double minX, minY, minZ, cell;
     private readonly long nx, ny, nz;
-    private readonly long[] keys;
+    // Per box, the numbers of the cells that hold its lower and its upper corner: lower x, y, z, upper x, y, z.
+    private int[] cellRanges = [];
+    // The boxes in each cell, cell after cell, and where each occupied cell's run starts (one more at the end).
     private readonly int[] members;
+    private readonly List<int> runStarts = [];
+    private readonly List<long> runKeys = [];
 
     /// <param name="boxes">Six values per box: the lower x, y, z, then the upper x, y, z.</param>
     /// <param name="bounds">The box of all boxes, in the same layout.</param>
@@ -33,29 +40,97 @@ internal sealed class BoxGrid
         if (!(cell > 0))
             cell = 1;
 
+        long entries;
         while (true)
         {
             nx = CellsAlong(bounds[3] - bounds[0]);
             ny = CellsAlong(bounds[4] - bounds[1]);
             nz = CellsAlong(bounds[5] - bounds[2]);
-            long entries = 0;
-            for (int b = 0; b < count && entries <= (long)EntriesPerBox * count; b++)
-                entries += Span(b, 0) * Span(b, 1) * Span(b, 2);
+            entries = FillCellRanges(count);
             if (entries <= (long)EntriesPerBox * count)
-            {
-                keys = new long[entries];
-                members = new int[entries];
                 break;
-            }
             cell *= 2;
         }
 
+        members = new int[entries];
+        long cells = nx * ny * nz;
+        if (cells <= Math.Max(1 << 20, CellsPerEntryForCounting * entries))
+            FillByCounting(count, (int)cells);
+        else
+            FillBySorting(count, entries);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="test"/> holds for some pair (i, j), i &lt; j, of boxes that meet; it is asked
+    /// of every such pair once, until it holds.
+    /// </summary>
+    public bool AnyOverlappingPair(Func<int, int, bool> test)
+    {
+        for (int r = 0; r < runKeys.Count; r++)
+        {
+            long key = runKeys[r];
+            int end = runStarts[r + 1];
+            for (int u = runStarts[r]; u < end; u++)
+            {
+                int a = members[u];
+                int ax = cellRanges[6 * a], ay = cellRanges[6 * a + 1], az = cellRanges[6 * a + 2];
+                double a0 = boxes[6 * a], a1 = boxes[6 * a + 1], a2 = boxes[6 * a + 2];
+                double a3 = boxes[6 * a + 3], a4 = boxes[6 * a + 4], a5 = boxes[6 * a + 5];
+                for (int v = u + 1; v < end; v++)
+                {
+                    int b = members[v];
+                    // Each pair from the one cell that holds the lower corner of the boxes' overlap.
+                    if (Key(Math.Max(ax, cellRanges[6 * b]), Math.Max(ay, cellRanges[6 * b + 1]), Math.Max(az, cellRanges[6 * b + 2])) != key)
+                        continue;
+                    if (a3 < boxes[6 * b] || boxes[6 * b + 3] < a0 || a4 < boxes[6 * b + 1] || boxes[6 * b + 4] < a1
+                        || a5 < boxes[6 * b + 2] || boxes[6 * b + 5] < a2)
+                        continue;
+                    if (a < b ? test(a, b) : test(b, a))
+                        return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private void FillByCounting(int count, int cells)
+    {
+        var starts = new int[cells + 1];
+        for (int b = 0; b < count; b++)
+        {
+            var (x0, x1, y0, y1, z0, z1) = CellRange(b);
+            for (long z = z0; z <= z1; z++)
+                for (long y = y0; y <= y1; y++)
+                    for (long x = x0; x <= x1; x++)
+                        starts[Key(x, y, z) + 1]++;
+        }
+        for (int c = 0; c < cells; c++)
+        {
+            if (starts[c + 1] > 0)
+            {
+                runKeys.Add(c);
+                runStarts.Add(starts[c]);
+            }
+            starts[c + 1] += starts[c];
+        }
+        runStarts.Add(starts[cells]);
+        for (int b = 0; b < count; b++)
+        {
+            var (x0, x1, y0, y1, z0, z1) = CellRange(b);
+            for (long z = z0; z <= z1; z++)
+                for (long y = y0; y <= y1; y++)
+                    for (long x = x0; x <= x1; x++)
+                        members[starts[Key(x, y, z)]++] = b;
+        }
+    }
+
+    private void FillBySorting(int count, long entries)
+    {
+        var keys = new long[entries];
         int e = 0;
         for (int b = 0; b < count; b++)
         {
-            long x0 = CellOf(boxes[6 * b], minX, nx), x1 = CellOf(boxes[6 * b + 3], minX, nx);
-            long y0 = CellOf(boxes[6 * b + 1], minY, ny), y1 = CellOf(boxes[6 * b + 4], minY, ny);
-            long z0 = CellOf(boxes[6 * b + 2], minZ, nz), z1 = CellOf(boxes[6 * b + 5], minZ, nz);
+            var (x0, x1, y0, y1, z0, z1) = CellRange(b);
             for (long z = z0; z <= z1; z++)
                 for (long y = y0; y <= y1; y++)
                     for (long x = x0; x <= x1; x++)
@@ -65,50 +140,49 @@ internal sealed class BoxGrid
                     }
         }
         Array.Sort(keys, members);
+        for (int start = 0; start < keys.Length; start++)
+        {
+            if (start == 0 || keys[start] != keys[start - 1])
+            {
+                runKeys.Add(keys[start]);
+                runStarts.Add(start);
+            }
+        }
+        runStarts.Add(keys.Length);
     }
 
-    /// <summary>Every pair (i, j), i &lt; j, of boxes that meet, once.</summary>
-    public IEnumerable<(int, int)> OverlappingPairs()
+    // The cells box b spans, from its lower to its upper corner's, on each axis.
+    private (long X0, long X1, long Y0, long Y1, long Z0, long Z1) CellRange(int b) =>
+        (cellRanges[6 * b], cellRanges[6 * b + 3], cellRanges[6 * b + 1], cellRanges[6 * b + 4], cellRanges[6 * b + 2], cellRanges[6 * b + 5]);
+
+    // The cell ranges of every box for the current cell size, and the entries they make (stopping early
+    // past the limit, when the cells must grow anyway).
+    private long FillCellRanges(int count)
     {
-        for (int start = 0; start < keys.Length;)
+        if (cellRanges.Length != 6 * count)
+            cellRanges = new int[6 * count];
+        double perCell = 1 / cell;
+        long entries = 0;
+        for (int b = 0; b < count && entries <= (long)EntriesPerBox * count; b++)
         {
-            int end = start + 1;
-            while (end < keys.Length && keys[end] == keys[start])
-                end++;
-            for (int u = start; u < end; u++)
-            {
-                for (int v = u + 1; v < end; v++)
-                {
-                    int i = Math.Min(members[u], members[v]), j = Math.Max(members[u], members[v]);
-                    if (Meet(i, j) && OverlapCornerKey(i, j) == keys[start])
-                        yield return (i, j);
-                }
-            }
-            start = end;
+            int x0 = CellOf(boxes[6 * b], minX, nx, perCell), x1 = CellOf(boxes[6 * b + 3], minX, nx, perCell);
+            int y0 = CellOf(boxes[6 * b + 1], minY, ny, perCell), y1 = CellOf(boxes[6 * b + 4], minY, ny, perCell);
+            int z0 = CellOf(boxes[6 * b + 2], minZ, nz, perCell), z1 = CellOf(boxes[6 * b + 5], minZ, nz, perCell);
+            cellRanges[6 * b] = x0;
+            cellRanges[6 * b + 1] = y0;
+            cellRanges[6 * b + 2] = z0;
+            cellRanges[6 * b + 3] = x1;
+            cellRanges[6 * b + 4] = y1;
+            cellRanges[6 * b + 5] = z1;
+            entries += (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         }
+        return entries;
     }
 
     private long CellsAlong(double length) => Math.Max(1, (long)(length / cell) + 1);
 
-    private long CellOf(double value, double min, long cells) => Math.Clamp((long)((value - min) / cell), 0, cells - 1);
-
-    private long Span(int b, int axis)
-    {
-        double min = axis == 0 ? minX : axis == 1 ? minY : minZ;
-        long cells = axis == 0 ? nx : axis == 1 ? ny : nz;
-        return CellOf(boxes[6 * b + axis + 3], min, cells) - CellOf(boxes[6 * b + axis], min, cells) + 1;
-    }
+    // Monotone in the value, which the pairs' lower corners rely on.
+    private static int CellOf(double value, double min, long cells, double perCell) => (int)Math.Clamp((long)((value - min) * perCell), 0, cells - 1);
 
     private long Key(long x, long y, long z) => x + nx * (y + ny * z);
-
-    private bool Meet(int i, int j)
-    {
-        ReadOnlySpan<double> a = boxes.AsSpan(6 * i, 6), b = boxes.AsSpan(6 * j, 6);
-        return !(a[3] < b[0] || b[3] < a[0] || a[4] < b[1] || b[4] < a[1] || a[5] < b[2] || b[5] < a[2]);
-    }
-
-    private long OverlapCornerKey(int i, int j) =>
-        Key(CellOf(Math.Max(boxes[6 * i], boxes[6 * j]), minX, nx),
-            CellOf(Math.Max(boxes[6 * i + 1], boxes[6 * j + 1]), minY, ny),
-            CellOf(Math.Max(boxes[6 * i + 2], boxes[6 * j + 2]), minZ, nz));
 }

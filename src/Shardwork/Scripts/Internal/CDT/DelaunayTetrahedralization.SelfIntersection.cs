@@ -3,13 +3,9 @@ namespace Shardwork.Internal.CDT;
 // The self-intersection test of the input check.
 public partial class DelaunayTetrahedralization
 {
-    // Every pair whose boxes meet, found by a sweep along x over the boxes sorted by their lower x end,
-    // tested both ways round: an open edge of either triangle through the open inside of the other, or
-    // through an open edge of the other. Pairs whose boxes are apart (an exact test on the coordinates)
-    // cannot meet.
     // Every pair of triangles whose boxes meet, tested both ways round: an open edge of either through
     // the open inside of the other, or through an open edge of the other. The pairs come from a uniform
-    // grid over the boxes, each pair from the one cell that holds the lower corner of the boxes' overlap.
+    // grid over the boxes.
     private static bool AnyTrianglesCross(List<Point3D> merged, List<int> triangles)
     {
         int n = triangles.Count / 3;
@@ -36,100 +32,128 @@ public partial class DelaunayTetrahedralization
             sizes += Math.Max(box[3] - box[0], Math.Max(box[4] - box[1], box[5] - box[2]));
         }
 
-        // The orientations read the corners by index, the predicates' fastest way.
-        var xyz = new double[3 * merged.Count];
-        for (int p = 0; p < merged.Count; p++)
-        {
-            xyz[3 * p] = merged[p].x;
-            xyz[3 * p + 1] = merged[p].y;
-            xyz[3 * p + 2] = merged[p].z;
-        }
-
+        var corners = new CornerSides(merged);
+        int[] cornerIds = triangles.ToArray();
         var grid = new BoxGrid(boxes, all, sizes / n);
-        foreach (var (i, j) in grid.OverlappingPairs())
-        {
-            if (TrianglesCross(merged, xyz, triangles, i, j))
-                return true;
-        }
-        return false;
+        return grid.AnyOverlappingPair((i, j) => TrianglesCross(merged, corners, cornerIds, i, j));
     }
 
-    // Whether triangles i and j cross. The orientations take the predicates' fast way for explicit
-    // points; most pairs are settled by the sides of their corners, and only configurations in one
-    // plane go to the crossing predicates themselves.
-    private static bool TrianglesCross(List<Point3D> merged, double[] xyz, List<int> triangles, int i, int j)
+    // Whether triangles i and j cross. Most pairs in a mesh are neighbours that one or two orientations
+    // settle, taken here from plain locals; the rest go to the full test.
+    private static bool TrianglesCross(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
+    {
+        int i0 = triangles[3 * i], i1 = triangles[3 * i + 1], i2 = triangles[3 * i + 2];
+        int j0 = triangles[3 * j], j1 = triangles[3 * j + 1], j2 = triangles[3 * j + 2];
+        bool s0 = i0 == j0 || i0 == j1 || i0 == j2, s1 = i1 == j0 || i1 == j1 || i1 == j2, s2 = i2 == j0 || i2 == j1 || i2 == j2;
+        int shared = (s0 ? 1 : 0) + (s1 ? 1 : 0) + (s2 ? 1 : 0);
+        if (shared == 1)
+        {
+            // I's two other corners strictly on one side of J's plane.
+            var (a, b) = s0 ? (i1, i2) : s1 ? (i2, i0) : (i0, i1);
+            Sign first = corners.Side(j0, j1, j2, a);
+            if (first != Sign.ZERO && corners.Side(j0, j1, j2, b) == first)
+                return false;
+        }
+        else if (shared == 2)
+        {
+            // Across a shared edge one orientation tells the planes apart.
+            if (corners.Side(j0, j1, j2, !s0 ? i0 : !s1 ? i1 : i2) != Sign.ZERO)
+                return false;
+        }
+        return TrianglesCrossFully(merged, corners, triangles, i, j);
+    }
+
+    // Whether triangles i and j cross, by the sides of their corners, which a shared corner or edge saves
+    // some of, for coplanar ones by lines within the plane, and only then by the crossing predicates.
+    private static bool TrianglesCrossFully(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
+        int shared = (At(J, I[0]) >= 0 ? 1 : 0) + (At(J, I[1]) >= 0 ? 1 : 0) + (At(J, I[2]) >= 0 ? 1 : 0);
         Span<Sign> sideOfJ = stackalloc Sign[3], sideOfI = stackalloc Sign[3];
-        // A shared corner lies in both planes; skipping it keeps these orientations off the exact stage.
-        for (int k = 0; k < 3; k++)
+
+        if (shared == 2)
         {
-            sideOfJ[k] = J.IndexOf(I[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(xyz, J[0], J[1], J[2], I[k]);
-            sideOfI[k] = I.IndexOf(J[k]) >= 0 ? Sign.ZERO : PointComputation.Orient(xyz, I[0], I[1], I[2], J[k]);
+            // Across a shared edge one orientation tells both planes apart; coplanar triangles on
+            // either side of the edge meet only in it.
+            int c = 0, d = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                if (At(J, I[k]) < 0)
+                    c = k;
+                if (At(I, J[k]) < 0)
+                    d = k;
+            }
+            if (corners.Side(J[0], J[1], J[2], I[c]) != Sign.ZERO)
+                return false;
+            if (corners.OnOppositeSides(I[(c + 1) % 3], I[(c + 2) % 3], I[c], J[d]))
+                return false;
         }
-        if (OffPlaneButShared(I, J, sideOfJ) || OffPlaneButShared(J, I, sideOfI))
+        else
+        {
+            // A shared corner lies in both planes; skipping it keeps these orientations off the exact stage.
+            for (int k = 0; k < 3; k++)
+                sideOfJ[k] = At(J, I[k]) >= 0 ? Sign.ZERO : corners.Side(J[0], J[1], J[2], I[k]);
+            if (ApartFromPlane(corners, I, J, sideOfJ))
+                return false;
+            for (int k = 0; k < 3; k++)
+                sideOfI[k] = At(I, J[k]) >= 0 ? Sign.ZERO : corners.Side(I[0], I[1], I[2], J[k]);
+            if (ApartFromPlane(corners, J, I, sideOfI))
+                return false;
+        }
+        bool coplanar = shared == 2;
+        if (!coplanar)
+        {
+            coplanar = true;
+            for (int k = 0; k < 3; k++)
+                coplanar &= sideOfJ[k] == Sign.ZERO && sideOfI[k] == Sign.ZERO;
+        }
+        if (coplanar && shared == 1)
+        {
+            int v = 0;
+            while (At(J, I[v]) < 0)
+                v++;
+            int w = At(J, I[v]);
+            if (corners.MeetOnlyInCorner(I[v], I[(v + 1) % 3], I[(v + 2) % 3], J[(w + 1) % 3], J[(w + 2) % 3]))
+                return false;
+        }
+        if (coplanar && (corners.EdgeLineSeparates(I, J) || corners.EdgeLineSeparates(J, I)))
             return false;
-        bool coplanar = true;
-        for (int k = 0; k < 3; k++)
-            coplanar &= sideOfJ[k] == Sign.ZERO && sideOfI[k] == Sign.ZERO;
-        if (coplanar && (EdgeLineSeparates(merged, I, J) || EdgeLineSeparates(merged, J, I)))
-            return false;
-        return EdgeThroughTriangle(merged, xyz, I, J, sideOfJ) || EdgeThroughTriangle(merged, xyz, J, I, sideOfI)
-            || EdgesCross(merged, xyz, I, J);
+        return EdgeThroughTriangle(merged, corners, I, J, sideOfJ) || EdgeThroughTriangle(merged, corners, J, I, sideOfI)
+            || EdgesCross(merged, corners, I, J);
     }
 
-    // Every corner of a that j's plane holds is a corner of b as well, and the others lie strictly on one
-    // side: a then meets b's plane only in corners or an edge of both, which no crossing can use.
-    private static bool OffPlaneButShared(ReadOnlySpan<int> a, ReadOnlySpan<int> b, ReadOnlySpan<Sign> side)
+    // The position of corner v in triangle t, or −1.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static int At(ReadOnlySpan<int> t, int v) => t[0] == v ? 0 : t[1] == v ? 1 : t[2] == v ? 2 : -1;
+
+    // Triangle a has a corner strictly off b's plane and none on its other side (side holds a's corners'
+    // sides): then only an edge of a lying in the plane can meet b, at most its open part, and not at
+    // all when that edge is b's too or a line in the plane keeps them apart.
+    private static bool ApartFromPlane(CornerSides corners, ReadOnlySpan<int> a, ReadOnlySpan<int> b, ReadOnlySpan<Sign> side)
     {
         Sign off = Sign.ZERO;
+        int inPlane = 0;
+        Span<int> onPlane = stackalloc int[3];
         for (int k = 0; k < 3; k++)
         {
             if (side[k] == Sign.ZERO)
-            {
-                if (b.IndexOf(a[k]) < 0)
-                    return false;
-            }
+                onPlane[inPlane++] = a[k];
             else if (off == Sign.ZERO)
                 off = side[k];
             else if (side[k] != off)
                 return false;
         }
-        return off != Sign.ZERO;
-    }
-
-    // For coplanar triangles: the line of one of a's edges has a's third corner strictly on one side and
-    // b's corners strictly on the other but for at most one on the line, so they meet at most in that
-    // corner. The side within the plane is the side of a plane through the edge and a point off the plane.
-    private static bool EdgeLineSeparates(List<Point3D> merged, ReadOnlySpan<int> a, ReadOnlySpan<int> b)
-    {
-        Point3D normal = Point3D.Cross(merged[a[1]] - merged[a[0]], merged[a[2]] - merged[a[0]]);
-        for (int k = 0; k < 3; k++)
-        {
-            Point3D p = merged[a[k]], q = merged[a[(k + 1) % 3]];
-            Point3D off = p + normal;
-            Sign inner = PointComputation.Orient(p, q, off, merged[a[(k + 2) % 3]]);
-            if (inner == Sign.ZERO)
-                continue;
-            int onLine = 0;
-            bool separated = true;
-            for (int m = 0; m < 3 && separated; m++)
-            {
-                Sign s = PointComputation.Orient(p, q, off, merged[b[m]]);
-                if (s == Sign.ZERO)
-                    separated = ++onLine <= 1;
-                else
-                    separated = s != inner;
-            }
-            if (separated)
-                return true;
-        }
-        return false;
+        if (off == Sign.ZERO)
+            return false;
+        if (inPlane <= 1)
+            return true;
+        int p = onPlane[0], q = onPlane[1];
+        return (At(b, p) >= 0 && At(b, q) >= 0) || corners.SegmentApart(p, q, b);
     }
 
     // An open edge of triangle a meets an open edge of triangle b; an edge they share does not count.
-    private static bool EdgesCross(List<Point3D> merged, double[] xyz, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
+    private static bool EdgesCross(List<Point3D> merged, CornerSides corners, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
     {
         for (int ka = 0; ka < 3; ka++)
         {
@@ -144,11 +168,11 @@ public partial class DelaunayTetrahedralization
                     // Edges from one corner meet beyond it only along one line: a point off that line
                     // among the triangles' third corners shows they do not.
                     int v = a == c || a == d ? a : b, x = v == a ? b : a, y = v == c ? d : c;
-                    if (PointComputation.Orient(xyz, v, x, y, ra) != Sign.ZERO || PointComputation.Orient(xyz, v, x, y, rb) != Sign.ZERO)
+                    if (corners.Side(v, x, y, ra) != Sign.ZERO || corners.Side(v, x, y, rb) != Sign.ZERO)
                         continue;
                 }
                 // Segments that meet lie in one plane.
-                else if (PointComputation.Orient(xyz, a, b, c, d) != Sign.ZERO)
+                else if (corners.Side(a, b, c, d) != Sign.ZERO)
                     continue;
                 if (OpenSegmentsMeet(merged[a], merged[b], merged[c], merged[d]))
                     return true;
@@ -166,7 +190,7 @@ public partial class DelaunayTetrahedralization
     // An open edge of triangle a passes through the open inside of triangle b; side holds a's corners'
     // sides of b's plane. An edge that touches the plane at one end, or not at all, cannot; one that
     // crosses it does when the three orientations against b's edges agree, as the predicate decides.
-    private static bool EdgeThroughTriangle(List<Point3D> merged, double[] xyz, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
+    private static bool EdgeThroughTriangle(List<Point3D> merged, CornerSides corners, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
     {
         Point3D c = merged[B[0]], d = merged[B[1]], e = merged[B[2]];
         for (int k = 0; k < 3; k++)
@@ -182,8 +206,8 @@ public partial class DelaunayTetrahedralization
             if (sa == Sign.ZERO || sb == Sign.ZERO || sa == sb)
                 continue;
             int ia = A[k], ib = A[(k + 1) % 3];
-            Sign s1 = PointComputation.Orient(xyz, ia, ib, B[0], B[1]);
-            if (s1 != Sign.ZERO && PointComputation.Orient(xyz, ia, ib, B[1], B[2]) == s1 && PointComputation.Orient(xyz, ia, ib, B[2], B[0]) == s1)
+            Sign s1 = corners.Side(ia, ib, B[0], B[1]);
+            if (s1 != Sign.ZERO && corners.Side(ia, ib, B[1], B[2]) == s1 && corners.Side(ia, ib, B[2], B[0]) == s1)
                 return true;
         }
         return false;

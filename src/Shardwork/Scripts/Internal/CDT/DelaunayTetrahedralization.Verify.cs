@@ -69,7 +69,7 @@ public partial class DelaunayTetrahedralization
                 return Warn(TooFarWarning);
         }
 
-        if (!EveryEdgeHasTwoTriangles(inputTriangles))
+        if (!EveryEdgeHasTwoTriangles(inputTriangles, merged.Count))
             return Warn(NotClosedWarning);
         if (AnyTrianglesCross(merged, inputTriangles))
             return Warn(IntersectWarning);
@@ -120,6 +120,9 @@ public partial class DelaunayTetrahedralization
 
     private static bool InsideBoundingTetrahedron(Point3D[] bounding, Point3D p)
     {
+        // The nearest facet lies 436 units from the origin.
+        if (p.x * p.x + p.y * p.y + p.z * p.z < 400.0 * 400.0)
+            return true;
         for (int f = 0; f < 4; f++)
         {
             if (PointComputation.Orient(bounding[TETRAHEDRON_FACET[f, 0]], bounding[TETRAHEDRON_FACET[f, 1]], bounding[TETRAHEDRON_FACET[f, 2]], p) != Sign.POSITIVE)
@@ -128,25 +131,37 @@ public partial class DelaunayTetrahedralization
         return true;
     }
 
-    // A triangle with a repeated corner encloses nothing either.
-    private static bool EveryEdgeHasTwoTriangles(List<int> triangles)
+    // A triangle with a repeated corner encloses nothing either. The edges are grouped by their smaller
+    // end (ids run from 0 to vertexCount − 1), and each group, a vertex's few edges, counted on its own.
+    private static bool EveryEdgeHasTwoTriangles(List<int> triangles, int vertexCount)
     {
-        var counts = new Dictionary<(int, int), int>();
-        for (int k = 0; k < triangles.Count; k += 3)
+        var starts = new int[vertexCount + 1];
+        for (int k = 0; k < triangles.Count; k++)
         {
-            for (int corner = 0; corner < 3; corner++)
-            {
-                int a = triangles[k + corner], b = triangles[k + (corner + 1) % 3];
-                if (a == b)
-                    return false;
-                var key = (Math.Min(a, b), Math.Max(a, b));
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        }
-        foreach (int count in counts.Values)
-        {
-            if (count != 2)
+            int a = triangles[k], b = triangles[k - k % 3 + (k + 1) % 3];
+            if (a == b)
                 return false;
+            starts[Math.Min(a, b) + 1]++;
+        }
+        for (int v = 0; v < vertexCount; v++)
+            starts[v + 1] += starts[v];
+        var larger = new int[triangles.Count];
+        var next = (int[])starts.Clone();
+        for (int k = 0; k < triangles.Count; k++)
+        {
+            int a = triangles[k], b = triangles[k - k % 3 + (k + 1) % 3];
+            larger[next[Math.Min(a, b)]++] = Math.Max(a, b);
+        }
+        for (int v = 0; v < vertexCount; v++)
+        {
+            for (int e = starts[v]; e < starts[v + 1]; e++)
+            {
+                int count = 0;
+                for (int f = starts[v]; f < starts[v + 1]; f++)
+                    count += larger[f] == larger[e] ? 1 : 0;
+                if (count != 2)
+                    return false;
+            }
         }
         return true;
     }
