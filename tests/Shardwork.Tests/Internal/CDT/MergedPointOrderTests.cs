@@ -32,6 +32,8 @@ public class MergedPointOrderTests
         { "signed zeros", [new(-0f, 5, 0), new(0f, 1, 0), new(0f, 5, -0f), new(-0f, 1, 2), new(0f, 1, -0f), new(-0f, 5, -0f)] },
         { "equal x and y", [.. Enumerable.Range(0, 40).Select(i => new Vector3(3, -1, (i * 17 % 40) - 20f)), new(3, -2, 0), new(2.5f, 9, 9)] },
         { "lattice", [.. from i in Enumerable.Range(0, 12) from j in Enumerable.Range(0, 12) from k in Enumerable.Range(0, 12) select new Vector3(k, j, i) * 2f] },
+        // Distinct x values all within the tolerance of each other: too many to settle by the sweep.
+        { "close x values", [.. Enumerable.Range(0, 3000).Select(i => new Vector3(i * 1e-8f, i * 0.01f, (i % 7) * 0.5f))] },
         { "one near pair", [.. Random(3, 2000, 100f), new(10, 10, 10), new(10, 10.00005f, 10)] },
         // Within 1e-4 of its neighbours but not of the cluster's far end: the set's comparisons decide.
         { "dense cluster", [.. Enumerable.Range(0, 30).Select(i => new Vector3(i * 4e-5f, (i % 3) * 3e-5f, 0)), .. Random(4, 200, 1f)] },

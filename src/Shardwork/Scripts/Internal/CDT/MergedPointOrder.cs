@@ -69,17 +69,39 @@ internal static class MergedPointOrder
             i = end - 1;
         }
 
+        // Where each run of equal x, and of equal x and y, ends: within a run y (z) ascends, so past reach
+        // in y (z) the rest of the run is out of reach too, which keeps the sweep short on lattices.
+        var xRunEnd = new int[sorted.Count];
+        var yRunEnd = new int[sorted.Count];
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            bool sameX = i + 1 < sorted.Count && sorted[i + 1].X == sorted[i].X;
+            xRunEnd[i] = sameX ? xRunEnd[i + 1] : i + 1;
+            yRunEnd[i] = sameX && sorted[i + 1].Y == sorted[i].Y ? yRunEnd[i + 1] : i + 1;
+        }
+
         // Sorted by x, so a close pair lies within a window of x values.
         for (int i = 0; i < sorted.Count; i++)
         {
             Vector3 a = sorted[i];
-            for (int j = i + 1; j < sorted.Count && sorted[j].X - (double)a.X < Reach; j++)
+            for (int j = i + 1; j < sorted.Count && sorted[j].X - (double)a.X < Reach;)
             {
                 if (--budget < 0)
                     return null;
                 Vector3 b = sorted[j];
+                if (b.X == a.X && b.Y - (double)a.Y >= Reach)
+                {
+                    j = xRunEnd[j];
+                    continue;
+                }
+                if (b.X == a.X && b.Y == a.Y && b.Z - (double)a.Z >= Reach)
+                {
+                    j = yRunEnd[j];
+                    continue;
+                }
                 if (Math.Abs((double)b.Y - a.Y) < Reach && Math.Abs((double)b.Z - a.Z) < Reach)
                     return null;
+                j++;
             }
         }
         return sorted;
