@@ -12,7 +12,7 @@ namespace ExactPredicates;
 /// </summary>
 internal sealed partial class QueryState
 {
-    public const int Capacity = 5;
+    public const int Capacity = 7;
 
     [ThreadStatic]
     private static QueryState? t_current;

@@ -24,9 +24,9 @@ public class PredicatesProtocolTests
     }
 
     [Fact]
-    public void ASixthPointThrows()
+    public void AnEighthPointThrows()
     {
-        Query.Load(At(0, 0, 0), At(1, 0, 0), At(0, 1, 0), At(0, 0, 1), At(1, 1, 1));
+        Query.Load(At(0, 0, 0), At(1, 0, 0), At(0, 1, 0), At(0, 0, 1), At(1, 1, 1), At(2, 1, 1), At(1, 2, 1));
         Assert.Throws<InvalidOperationException>(() => Predicates.AddExplicitPoint(2, 2, 2));
         Predicates.Initialize();
     }

@@ -14,7 +14,8 @@ public class ClippedVoronoiClippingTests
     public static TheoryData<string> Fixtures => new()
     {
         "box", "wedge", "L prism with a site outside", "two boxes, sites in both", "two boxes, sites in one",
-        "box, sites on a 2x2x2 grid", "box, one site", "box with a whole interior cell", "box far from the origin",
+        "box, sites on a 2x2x2 grid", "box, one site", "box with a whole interior cell",
+        "box with a whole interior cell, sites on its axes", "box far from the origin",
         "torus", "twisted prism", "box touched along an edge by a cell outside",
     };
 
@@ -31,6 +32,9 @@ public class ClippedVoronoiClippingTests
             "box, sites on a 2x2x2 grid" => (box, ClippedVoronoiDiagramTests.Grid(2, 2.5f), true),
             "box, one site" => (box, [new(1, -2, 0.5f)], true),
             "box with a whole interior cell" => (box, [new(0, 0, 0), new(3.1f, 0.2f, -0.1f), new(-2.9f, 0.1f, 0.3f), new(0.2f, 3.2f, 0.1f), new(-0.1f, -3, 0.2f), new(0.3f, -0.2f, 3.1f), new(0.1f, 0.2f, -2.8f)], true),
+            // Exactly on the axes: the box's edges and the diagonals of its tetrahedra lie in the cells' faces
+            // and along their edges.
+            "box with a whole interior cell, sites on its axes" => (box, [new(0, 0, 0), new(3, 0, 0), new(-3, 0, 0), new(0, 3, 0), new(0, -3, 0), new(0, 0, 3), new(0, 0, -3)], true),
             "box far from the origin" => Moved(box, ClippedVoronoiDiagramTests.RandomSites(12, 4.5f, seed: 1), Far),
             "torus" => (MeshFixtures.Torus(12, 8), ClippedVoronoiDiagramTests.RandomSites(15, 12f, seed: 4).Select(v => v with { Y = v.Y / 4 }).ToList(), false),
             "twisted prism" => (MeshFixtures.TwistedPrism(), ClippedVoronoiDiagramTests.RandomSites(10, 6f, seed: 5), false),
@@ -84,6 +88,7 @@ public class ClippedVoronoiClippingTests
     [InlineData("box")]
     [InlineData("box, sites on a 2x2x2 grid")]
     [InlineData("box with a whole interior cell")]
+    [InlineData("box with a whole interior cell, sites on its axes")]
     [InlineData("box far from the origin")]
     public void BoxCells_MatchTheBoxCutByTheBisectors(string name)
     {
@@ -138,6 +143,21 @@ public class ClippedVoronoiClippingTests
 
         int inside = Assert.Single(cv.clipVoronoiCellsExterior).Key;
         Assert.Equal(new Point3D(0, 0, 0), cv.voronoiCellsCenters[inside]);
+        Assert.Empty(cv.interiorVoronoiCells);
+    }
+
+    // The kernel reports a face recovery that stopped early: the cells are not clipped by a partial mesh.
+    [Fact]
+    public void APartlyRecoveredSurface_StopsTheCalculationBeforeAnyClipping()
+    {
+        var (mesh, sites, _) = Fixture("box");
+        var cv = new ClippedVoronoi { clipTetrahedralized = kernel => kernel.partialRecoveryCount = 1 };
+
+        var error = Assert.Throws<InvalidOperationException>(() => ClippedCells.Calculate(mesh, sites, cv));
+
+        Assert.Contains("bounding face in the middle", error.Message);
+        Assert.Empty(cv.clipBoundFaces);
+        Assert.Empty(cv.clipVoronoiCellsExterior);
         Assert.Empty(cv.interiorVoronoiCells);
     }
 

@@ -15,10 +15,10 @@ public class ClippedVoronoiResultsTests
 {
     public static TheoryData<string, string> Pinned => new()
     {
-        { "icosphere 1280, 20 sites", "4D8E65C32D51648F59EC22AFEF2CA5FA" },
-        { "box, sites on a 3x3x3 grid", "CD219037B46EA5FBDFAD4B6896EA49AD" },
-        { "L prism with a site outside", "7D76481BE8623635F8D7014B9791DBB6" },
-        { "twisted prism", "E3B7668CED3CD2A295103C42525CD46A" },
+        { "icosphere 1280, 20 sites", "E843D69A699CA3DB867469D00343C586" },
+        { "box, sites on a 3x3x3 grid", "2BD5D6D0EB593706A95E4BCE6D87F936" },
+        { "L prism with a site outside", "DB84B3CF49322E37807334234FFD87A6" },
+        { "twisted prism", "16ACCE9FE877B5818D0E55E89463F1B2" },
     };
 
     internal static (TestMesh Mesh, List<Vector3> Sites) Fixture(string name) => name switch

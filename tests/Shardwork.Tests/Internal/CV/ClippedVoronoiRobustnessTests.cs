@@ -23,19 +23,21 @@ public class ClippedVoronoiRobustnessTests
         }
     }
 
-    // Break points on whole coordinates beside a mesh of round coordinates put mesh vertices and edges on
-    // the cells' boundaries: the calculation must still end, every polygon with an area.
+    public static TheoryData<string> AllMeshes => new(MeshFixtures.All().Select(m => m.Name));
+
+    // Break points on whole coordinates beside a mesh of round coordinates put mesh vertices on the
+    // cells' faces and edges, mesh edges along them and mesh faces in their planes: the cells must still
+    // tile the mesh, each closed.
     [Theory]
-    [MemberData(nameof(Meshes))]
-    public void GridSnappedBreaks_Complete(string name)
+    [MemberData(nameof(AllMeshes))]
+    public void GridSnappedBreaks_TileTheMesh(string name)
     {
         var cv = new ClippedVoronoi();
         var random = new Random(name.Length * 104729);
         foreach (var (mesh, sites) in Breaks(MeshFixtures.ByName(name), random, 4, snap: true))
         {
             cv.CalculateClippedVoronoi(sites, mesh.Vertices, mesh.CopyTriangles());
-            Assert.NotEmpty(cv.clipVoronoiCellsExterior);
-            Assert.All(cv.clipVoronoiCellsExterior.SelectMany(e => e.Value), p => Assert.True(p.Count >= 3));
+            ClippedCells.AssertTiles(cv, mesh, sites);
         }
     }
 

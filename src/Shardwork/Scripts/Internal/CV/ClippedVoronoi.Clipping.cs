@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardwork.Internal.CDT;
 using Shardwork.Internal.Collections;
 
 namespace Shardwork.Internal.CV;
@@ -9,6 +10,10 @@ namespace Shardwork.Internal.CV;
 // have a file of their own.
 public partial class ClippedVoronoi
 {
+    // Below this a polygon is a touching contact: its points coincide or lie on a line up to rounding
+    // (the work is in a unit box).
+    private const double NoArea = 1e-13;
+
     // Working state of one Clip run.
     private readonly QueuedPairs voronoiCellsIncidentTris = new();
     private readonly QueuedPairs voronoiCellsIncidentTetrahedrons = new();
@@ -20,6 +25,10 @@ public partial class ClippedVoronoi
     // The tetrahedron slots of the clip mesh, a factor of the packed keys.
     private int tetrahedronSlots;
 
+    // A seam for the tests: runs on the kernel between the clip mesh's tetrahedralization and the check
+    // that it is complete, since no mesh known makes face recovery stop early.
+    internal Action<DelaunayTetrahedralization>? clipTetrahedralized;
+
     private void TetrahedralizeClipObject(List<Vector3> inputPoints, List<int> inputBound)
     {
         if (IsPreparedMesh(inputPoints, inputBound))
@@ -29,6 +38,7 @@ public partial class ClippedVoronoi
         }
         ForgetPreparedMesh(inputPoints, inputBound);
         dt.ConstrainedDelaunayTetrahedralize(inputPoints, inputBound);
+        clipTetrahedralized?.Invoke(dt);
         if (!dt.IsComplete)
             throw new InvalidOperationException(
                 "The clip mesh's surface was only partly recovered (\"bounding face in the middle\"), so the cells cannot be clipped by it.");
@@ -85,7 +95,6 @@ public partial class ClippedVoronoi
         ResetTetrahedronSides();
         NumberVoronoiEdges();
         crossingOrigins.Clear();
-        verticesOnSurface.Clear();
 
         // Each separate shell of the mesh is a connected region of the surface: one fill starts in each.
         StartCoverage();
@@ -97,6 +106,7 @@ public partial class ClippedVoronoi
         CompleteSurface();
         FillVolume();
         CompleteVolume();
+        RemoveTouchingContacts(sidePoints);
     }
 
     // The lowest surface face of every connected region of the surface, in ascending order.
@@ -157,12 +167,15 @@ public partial class ClippedVoronoi
             List<(int, bool)> faces = voronoiCells[cell];
 
             List<int> scratch = TriangleVoronoiCellIntersection(t, f, faces, edgeFaceIntersections, edgeTriangleIntersections);
-            // Fewer than three points is a touching contact without area: no polygon, and nothing to follow.
-            if (scratch.Count < 3)
+            // A touching contact (fewer than three points, or points that coincide up to rounding where
+            // the cell's boundary runs through the triangle's edge or corner) has no area: no polygon, and
+            // nothing to follow.
+            double area = scratch.Count < 3 ? 0 : Area(scratch);
+            if (area <= NoArea)
                 continue;
             List<int> polygon = [.. scratch];
             AddPolygon(clipVoronoiCellsExterior, cell, polygon);
-            surfaceCovered[sf] += Area(polygon);
+            surfaceCovered[sf] += area;
 
             for (int k = 0; k < polygon.Count; k++)
             {
@@ -176,8 +189,7 @@ public partial class ClippedVoronoi
                 bool loCorner = triangle.Contains(lo), hiCorner = triangle.Contains(hi);
                 if (loCorner && hiCorner)
                 {
-                    int across = CheckTriangleNeighbor(lo, hi, triangle, current);
-                    QueueAcrossFacesThrough(lo, hi, across, current);
+                    CheckTriangleNeighbor(lo, hi, triangle, current);
                 }
                 else if (loCorner || hiCorner)
                 {
@@ -195,7 +207,6 @@ public partial class ClippedVoronoi
                         // polygon, while one left out would leave a hole.
                         CheckVoronoiCellNeighbor(face, current);
                         CheckTriangleNeighbor(a, b, triangle, current);
-                        QueueAcrossFacesThrough(corner, corner, -1, current);
                     }
                 }
                 else
@@ -209,27 +220,6 @@ public partial class ClippedVoronoi
                         CheckTriangleNeighbor(a1, b1, triangle, current);
                 }
             }
-        }
-    }
-
-    // A triangle edge that lies on faces of the cell (sites placed so that a cell's boundary runs along
-    // the mesh's edges) borders the cells across those faces, both in this triangle and in the one across
-    // the edge: without this the fill would stop where the cell boundary meets the surface only in edges.
-    private void QueueAcrossFacesThrough(int e0, int e1, int acrossEdge, (int, int) current)
-    {
-        var (cell, sf) = current;
-        List<(int, bool)> faces = voronoiCells[cell];
-        for (int j = 0; j < faces.Count; j++)
-        {
-            int face = faces[j].Item1;
-            if (IsFlat(face) || FaceSide(face, e0) != Sign.ZERO || FaceSide(face, e1) != Sign.ZERO)
-                continue;
-            int nb = voronoiCellsNeighbors[cell][j];
-            if (nb == -1)
-                continue;
-            QueueSurfaceFace(nb, sf);
-            if (acrossEdge != -1)
-                QueueSurfaceFace(nb, acrossEdge);
         }
     }
 
@@ -316,7 +306,7 @@ public partial class ClippedVoronoi
                     continue;
                 // A contact without area is no portion, but where the face runs along a mesh edge the portions
                 // on either side are linked only through such contacts.
-                if (polygon.Count >= 3)
+                if (polygon.Count >= 3 && Area(polygon) > NoArea)
                 {
                     AddPolygon(clipVoronoiCellsInterior, cell, [.. polygon]);
                     if (touched.int0 + touched.int1 + touched.int2 + touched.int3 > 0)

@@ -18,11 +18,22 @@ public partial class ClippedVoronoi
     // The slots that were free: their Voronoi vertex stays at the origin, in any units.
     private readonly List<int> freeSlotPoints = new();
 
+    // Per face, its creating cell and the cell across it: the face lies in their sites' bisector plane.
+    private readonly List<(int, int)> faceCells = new();
+
+    // Per face, the sites of its ring of tetrahedra other than its two own: the face is the part of the
+    // bisector plane nearer its own sites than any of these.
+    private readonly List<int[]> faceRings = new();
+
+    // The sites' tetrahedra, four sites per slot: Voronoi vertex t is the circumcentre of slot t's sites.
+    private int[] siteTetrahedrons = [];
+
     private void CalculateVoronoi(List<Vector3> inputPoints)
     {
         dt.DelaunayTetrahedralize(inputPoints);
         List<IPointLocation> points = dt.points;
         List<int> tetrahedrons = dt.tetrahedrons;
+        siteTetrahedrons = [.. tetrahedrons];
 
         for (int t = 0; 4 * t < tetrahedrons.Count; t++)
         {
@@ -96,7 +107,10 @@ public partial class ClippedVoronoi
                 var vertices = new List<int>(order.Count);
                 foreach (int k in order)
                     vertices.Add(edgeTetrahedrons[k]);
+                FollowRing(vertices, c, e);
                 voronoiFaces.Add(vertices);
+                faceCells.Add((c, e));
+                faceRings.Add(RingSites(vertices, c, e));
                 faceNormals.Add(normal);
                 facePlanes.Add(SpanningTriple(vertices));
                 faces.Add((face, true));
@@ -119,6 +133,73 @@ public partial class ClippedVoronoi
                 sum += voronoiPoints[v];
             voronoiFacesCenters.Add(sum / vertices.Count);
         }
+    }
+
+    // Puts a closed ring's tetrahedra in the order in which they follow one another around the edge c-e,
+    // from the first in angular order and turning the same way: where sites are cospherical, vertices
+    // coincide and their angular order is any, yet each pair of neighbours in a face must be the two ends
+    // of a Voronoi edge. Open rings (edges of the bounding tetrahedron's hull) keep the angular order.
+    private void FollowRing(List<int> vertices, int c, int e)
+    {
+        int n = vertices.Count;
+        if (n <= 3)
+            return;
+        var ring = new List<int>(n) { vertices[0] };
+        var (g, h) = OtherCorners(vertices[0], c, e);
+        // Seen from e, the ring turns from g to h when c, e, g, h are negatively oriented.
+        Sign turn = PointComputation.Orient(dt.points[c], dt.points[e], dt.points[g], dt.points[h]);
+        int next = turn == Sign.NEGATIVE ? h : g;
+        int current = vertices[0];
+        while (ring.Count < n)
+        {
+            int following = -1;
+            foreach (int t in vertices)
+            {
+                if (t != current && dt.HasPoint(t, next))
+                {
+                    following = t;
+                    break;
+                }
+            }
+            if (following == -1 || following == vertices[0])
+                return;
+            ring.Add(following);
+            var (x, y) = OtherCorners(following, c, e);
+            next = x == next ? y : x;
+            current = following;
+        }
+        vertices.Clear();
+        vertices.AddRange(ring);
+    }
+
+    private (int, int) OtherCorners(int t, int c, int e)
+    {
+        int g = -1, h = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            int p = siteTetrahedrons[4 * t + i];
+            if (p == c || p == e)
+                continue;
+            if (g == -1)
+                g = p;
+            else
+                h = p;
+        }
+        return (g, h);
+    }
+
+    private int[] RingSites(List<int> vertices, int c, int e)
+    {
+        var sites = new List<int>();
+        foreach (int t in vertices)
+        {
+            var (g, h) = OtherCorners(t, c, e);
+            if (!sites.Contains(g))
+                sites.Add(g);
+            if (!sites.Contains(h))
+                sites.Add(h);
+        }
+        return [.. sites];
     }
 
     // Vertex 0, the vertex farthest from it, and the one farthest from the line through both, kept in

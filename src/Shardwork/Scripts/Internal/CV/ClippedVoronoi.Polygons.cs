@@ -16,9 +16,6 @@ public partial class ClippedVoronoi
     // plus one); a vertex is shared by several faces and cells, and a facet by its tetrahedron's tests.
     private readonly PackedKeyMap tetrahedronSides = new();
 
-    // Per (Voronoi vertex, surface facet) of a vertex on the surface, its point, or -1 off the triangle.
-    private readonly PackedKeyMap verticesOnSurface = new();
-
     // For each crossing of a mesh edge with a Voronoi face, its key (a, b, face).
     private readonly Dictionary<int, (int, int, int)> crossingOrigins = new();
 
@@ -105,25 +102,6 @@ public partial class ClippedVoronoi
             }
         }
 
-        // Voronoi vertices on the triangle: the Voronoi edges end there instead of crossing it.
-        for (int j = 0; j < faces.Count; j++)
-        {
-            int face = faces[j].Item1;
-            if (!faceBoxes[face].Overlaps(triangleBox) || (!IsFlat(face) && AllOnOneSide(face, P.int0, P.int1, P.int2)))
-                continue;
-            foreach (int v in voronoiFaces[face])
-            {
-                if (FacetSide(TetrahedronSides(tetIndex, v), faceIndex) != Sign.ZERO)
-                    continue;
-                int m = VertexOnSurface(v, tetIndex, faceIndex, P);
-                if (m == -1)
-                    continue;
-                originFaces.Add((m, j));
-                if (!intersections.Contains(m))
-                    intersections.Add(m);
-            }
-        }
-
         if (intersections.Count >= 3)
         {
             // (P1 − P0) × (P2 − P1), which points out of the mesh.
@@ -195,22 +173,6 @@ public partial class ClippedVoronoi
             }
         }
 
-        // Tetrahedron corners on the face, where a mesh vertex lies in the cell's boundary: no edge crosses
-        // the face there, yet the corner is a point of the portion. It touches the facets that hold it.
-        for (int k = 0; k < 4; k++)
-        {
-            int corner = clipTetrahedrons[4 * tetIndex + k];
-            if (FaceSide(voronoiFaceIndex, corner) != Sign.ZERO || !InsideCell(cellFaces, corner))
-                continue;
-            if (!intersections.Contains(corner))
-                intersections.Add(corner);
-            for (int i = 0; i < 4; i++)
-            {
-                if (DelaunayTetrahedralization.TETRAHEDRON_FACET_PIVOT[i] != k)
-                    touched[i] = 1;
-            }
-        }
-
         // Face edges across the facets.
         int ring = ringEdgeStart[voronoiFaceIndex];
         for (int i = 0; i < 4; i++)
@@ -243,24 +205,6 @@ public partial class ClippedVoronoi
                 SortByRotation(intersections, normal.x * -1, normal.y * -1, normal.z * -1);
         }
         return (intersections, touched);
-    }
-
-    // A Voronoi vertex in the plane of surface face (t, i) as a point of that face: -1 when outside the
-    // triangle, else one index for every polygon that meets there, with its weights over the corners.
-    private int VertexOnSurface(int v, int t, int i, Int3 P)
-    {
-        long key = ((long)v * tetrahedronSlots + t) * 4 + i;
-        if (verticesOnSurface.TryGetValue(key, out int known))
-            return known;
-        int m = -1;
-        if (PointComputation.PointInTriangle(voronoiPoints[v], clipPoints[P.int0], clipPoints[P.int1], clipPoints[P.int2]) == Sign.POSITIVE)
-        {
-            m = clipPoints.Count;
-            clipPoints.Add(voronoiPoints[v]);
-            SetTriangleWeights(m, P);
-        }
-        verticesOnSurface.Add(key, m);
-        return m;
     }
 
     // The weights of point m inside the triangle over its corners: the areas of the opposite sub-triangles.
@@ -312,15 +256,16 @@ public partial class ClippedVoronoi
         long key = (((long)va * voronoiPoints.Count + vb) * tetrahedronSlots + t) * 4 + i;
         if (edgeTriangleIntersections.TryGetValue(key, out int known))
             return known;
-        // Boxes apart settle what the orientations would.
+        // Boxes apart settle what the exact tests would; the edge's ends are rounded, so its box is widened.
         var edgeBox = Box.Empty;
         edgeBox.Include(voronoiPoints[va]);
         edgeBox.Include(voronoiPoints[vb]);
+        edgeBox.Widen(1e-9);
         var facetBox = Box.Empty;
         facetBox.Include(Q0);
         facetBox.Include(Q1);
         facetBox.Include(Q2);
-        if (!edgeBox.Overlaps(facetBox) || !CrossesInnerFacet(va, vb, Q))
+        if (!edgeBox.Overlaps(facetBox) || !VoronoiEdgeCrossesTriangle(va, vb, Q0, Q1, Q2))
         {
             edgeTriangleIntersections.Add(key, -1);
             return -1;
@@ -335,88 +280,97 @@ public partial class ClippedVoronoi
 
     private (Point3D, double) lastCrossing;
 
-    // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: strictly
-    // opposite sides of the face's plane, then a fan triangle around the face's centre that the edge meets.
-    // A flat face has no plane and is crossed by nothing.
+    // The crossing of mesh edge a-b (a < b) with a Voronoi face, from the cache or tested now: the ends on
+    // the two sides of the face's bisector plane, and the point where the edge crosses it nearer the
+    // face's two sites than every site of the face's ring (the face is that part of the plane).
     private int EdgeFaceCrossing(int a, int b, int face, PackedKeyMap edgeFaceIntersections, out bool created)
     {
         created = false;
         // Ends on one side of the face's plane, known from the side cache: no crossing, and nothing to remember.
-        if (IsFlat(face))
-            return -1;
         Sign sa = FaceSide(face, a), sb = FaceSide(face, b);
-        if (sa == sb || sa == Sign.ZERO || sb == Sign.ZERO)
+        if (sa == sb)
             return -1;
         long key = ((long)a * sidePoints + b) * voronoiFaces.Count + face;
         if (edgeFaceIntersections.TryGetValue(key, out int known))
             return known;
 
-        // The edge crosses the plane: where the face's fan of triangles around its centre meets it.
         IPointLocation A = clipPoints[a], B = clipPoints[b];
         var segmentBox = Box.Empty;
         segmentBox.Include(A);
         segmentBox.Include(B);
-        // A segment whose box misses the face's box meets none of its fan triangles.
-        if (spokeSides.Length < voronoiFaces[face].Count)
-            spokeSides = new sbyte[2 * voronoiFaces[face].Count];
-        if (segmentBox.Overlaps(faceBoxes[face]) && CrossesFan(A, B, voronoiPoints, voronoiFaces[face], voronoiFacesCenters[face], spokeSides))
+        // A segment whose box misses the face's (widened) box does not meet the face.
+        if (!segmentBox.Overlaps(faceBoxes[face]))
         {
-            var (F0, F1, F2) = PlanePoints(face);
-            Point3D X = LinePlaneCrossing(A, B, F0, F1, F2, out double s);
-            lastCrossing = (X, s);
-            int m = clipPoints.Count;
-            edgeFaceIntersections.Add(key, m);
-            crossingOrigins.Add(m, (a, b, face));
-            clipPoints.Add(lastCrossing.Item1);
-            created = true;
-            return m;
+            edgeFaceIntersections.Add(key, -1);
+            return -1;
         }
-        edgeFaceIntersections.Add(key, -1);
-        return -1;
-    }
-
-    private sbyte[] spokeSides = new sbyte[16];
-
-    // Whether the closed segment a-b meets one of the closed fan triangles (F(i − 1), F(i), M) of the ring
-    // of points F around the centre M, tried in order by orientations: an end on a triangle's plane takes
-    // the general test, ends on one side miss it, and ends on the two sides meet it when no two of the
-    // segment's turns about its edges are of opposite sign. Neighbouring fan triangles share the spoke
-    // from F(i) to the centre, whose turn each would test, once each way round: it is tested once, kept
-    // in the scratch (an entry per ring point).
-    internal static bool CrossesFan(IPointLocation a, IPointLocation b, List<Point3D> points, List<int> ring, Point3D M, sbyte[] scratch)
-    {
-        int n = ring.Count;
-        Span<sbyte> spokes = scratch.AsSpan(0, n);
-        spokes.Fill(Unknown);
-        for (int i = 1; i <= n; i++)
+        var (c, e) = faceCells[face];
+        Point3D C = voronoiCellsCenters[c], E = voronoiCellsCenters[e];
+        foreach (int g in faceRings[face])
         {
-            Point3D p0 = points[ring[i - 1]], p1 = points[ring[i % n]];
-            Sign sa = PointComputation.Orient(p0, p1, M, a), sb = PointComputation.Orient(p0, p1, M, b);
-            if (sa == Sign.ZERO || sb == Sign.ZERO)
+            if (PointComputation.CrossingBisectorSide(A, B, C, E, voronoiCellsCenters[g]) != Sign.NEGATIVE)
             {
-                if (PointComputation.LineCrossTriangle(a, b, p0, p1, M) == Sign.POSITIVE)
-                    return true;
-                continue;
+                edgeFaceIntersections.Add(key, -1);
+                return -1;
             }
-            if (sa == sb)
-                continue;
-            Sign s0 = PointComputation.Orient(a, b, p0, p1);
-            Sign s1 = Spoke(spokes, i % n, a, b, p1, M);
-            Sign s2 = (Sign)(-(int)Spoke(spokes, i - 1, a, b, p0, M));
-            bool positive = s0 == Sign.POSITIVE || s1 == Sign.POSITIVE || s2 == Sign.POSITIVE;
-            bool negative = s0 == Sign.NEGATIVE || s1 == Sign.NEGATIVE || s2 == Sign.NEGATIVE;
-            if (!(positive && negative))
-                return true;
         }
-        return false;
+        lastCrossing = BisectorCrossing(A.ToPoint3D(), B.ToPoint3D(), C, E);
+        int m = clipPoints.Count;
+        edgeFaceIntersections.Add(key, m);
+        crossingOrigins.Add(m, (a, b, face));
+        clipPoints.Add(lastCrossing.Item1);
+        created = true;
+        return m;
     }
 
-    // Orient(a, b, vertex, centre); Orient(a, b, centre, vertex) is its negation.
-    private static Sign Spoke(Span<sbyte> spokes, int k, IPointLocation a, IPointLocation b, Point3D vertex, Point3D centre)
+    // Where the line a-b meets the bisector plane of sites c and e, and its parameter from a to b.
+    private static (Point3D, double) BisectorCrossing(Point3D a, Point3D b, Point3D c, Point3D e)
     {
-        if (spokes[k] == Unknown)
-            spokes[k] = (sbyte)PointComputation.Orient(a, b, vertex, centre);
-        return (Sign)spokes[k];
+        Point3D u = e - c, l = b - a;
+        double s = (Point3D.Dot(u, (c + e) / 2) - Point3D.Dot(u, a)) / Point3D.Dot(u, l);
+        s = Math.Clamp(s, 0, 1);
+        return (a + l * s, s);
+    }
+
+    // Whether the Voronoi edge va-vb, whose ends lie on the two sides of the triangle's plane, crosses the
+    // open triangle. The edge runs along the line of points as near to the three sites that the two
+    // ends' tetrahedra share, and it crosses the triangle where that line does: where the line across
+    // the triangle of the first two sites' bisector meets the third's.
+    private bool VoronoiEdgeCrossesTriangle(int va, int vb, IPointLocation Q0, IPointLocation Q1, IPointLocation Q2)
+    {
+        Span<int> shared = stackalloc int[3];
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            int p = siteTetrahedrons[4 * va + i];
+            for (int j = 0; j < 4; j++)
+            {
+                if (siteTetrahedrons[4 * vb + j] == p)
+                {
+                    if (count == 3)
+                        return false;
+                    shared[count++] = p;
+                }
+            }
+        }
+        // Ends that are no Voronoi edge (one vertex met twice around a cospherical ring) cross nothing.
+        if (count != 3)
+            return false;
+        Point3D c = voronoiCellsCenters[shared[0]], d = voronoiCellsCenters[shared[1]], e = voronoiCellsCenters[shared[2]];
+        Sign s0 = PointComputation.BisectorSide(Q0, c, d), s1 = PointComputation.BisectorSide(Q1, c, d), s2 = PointComputation.BisectorSide(Q2, c, d);
+        // The corner alone on its side and the two triangle edges from it that cross the bisector.
+        IPointLocation apex, left, right;
+        if (s0 == s1 && s1 == s2)
+            return false;
+        if (s0 == s1)
+            (apex, left, right) = (Q2, Q0, Q1);
+        else if (s0 == s2)
+            (apex, left, right) = (Q1, Q2, Q0);
+        else
+            (apex, left, right) = (Q0, Q1, Q2);
+        Sign x = PointComputation.CrossingBisectorSide(apex, left, c, d, e);
+        Sign y = PointComputation.CrossingBisectorSide(apex, right, c, d, e);
+        return x != y;
     }
 
     // Inside the cell or on its boundary, by the sides of its faces' planes.
@@ -424,28 +378,11 @@ public partial class ClippedVoronoi
     {
         foreach (var (face, flag) in faces)
         {
-            if (IsFlat(face))
-                continue;
             Sign side = FaceSide(face, point);
             if ((side == Sign.NEGATIVE && flag) || (side == Sign.POSITIVE && !flag))
                 return false;
         }
         return true;
-    }
-
-    // Segment-triangle tests by orientations, which take the predicates' fast way for explicit points.
-    // A segment whose ends lie strictly on the two sides of a triangle's plane meets it at one point, inside
-    // the closed triangle exactly when no two of the segment's turns about the triangle's edges are of
-    // opposite sign, and inside the open one when all three are of one sign.
-
-    // The open segment a-b, whose ends are known to lie strictly on the two sides of the plane, and the
-    // open triangle.
-    internal static bool CrossesInnerTriangle(IPointLocation a, IPointLocation b, IPointLocation p0, IPointLocation p1, IPointLocation p2)
-    {
-        Sign s0 = PointComputation.Orient(a, b, p0, p1);
-        if (s0 == Sign.ZERO)
-            return false;
-        return PointComputation.Orient(a, b, p1, p2) == s0 && PointComputation.Orient(a, b, p2, p0) == s0;
     }
 
     // Orient of the face's plane points and the clip point: NEGATIVE on the side the face's normal points to.
@@ -459,23 +396,18 @@ public partial class ClippedVoronoi
         return (Sign)side;
     }
 
+    // The face's normal points from its creating cell's site to the other.
     private Sign OrientToFace(int face, int point)
     {
-        if (point < sidePoints)
-        {
-            List<int> vertices = voronoiFaces[face];
-            var (i, j, k) = facePlanes[face];
-            return OrientToKernelPoint(vertices[i], vertices[j], vertices[k], point);
-        }
-        var (F0, F1, F2) = PlanePoints(face);
-        return PointComputation.Orient(F0, F1, F2, clipPoints[point]);
+        var (c, e) = faceCells[face];
+        return PointComputation.BisectorSide(clipPoints[point], voronoiCellsCenters[c], voronoiCellsCenters[e]) == Sign.POSITIVE
+            ? Sign.NEGATIVE : Sign.POSITIVE;
     }
 
     // The side cache covers the kernel's points, which are all the mesh corners the tests meet.
     private void ResetFaceSides()
     {
         sidePoints = clipPoints.Count;
-        StoreSideCoordinates();
         int size = voronoiFaces.Count * sidePoints;
         if (faceSides.Length < size)
             faceSides = new sbyte[size];
@@ -491,13 +423,6 @@ public partial class ClippedVoronoi
     }
 
     private bool IsFlat(int face) => facePlanes[face].Item1 == -1;
-
-    private (Point3D, Point3D, Point3D) PlanePoints(int face)
-    {
-        List<int> vertices = voronoiFaces[face];
-        var (i, j, k) = facePlanes[face];
-        return (voronoiPoints[vertices[i]], voronoiPoints[vertices[j]], voronoiPoints[vertices[k]]);
-    }
 
     // Per Voronoi vertex, the tetrahedron it was last tested against and its sides: the faces of a cell
     // share their vertices, so one (cell, tetrahedron) pair asks for each vertex several times.
@@ -526,7 +451,10 @@ public partial class ClippedVoronoi
             for (int i = 0; i < 4; i++)
             {
                 Int3 Q = dt.GetTetrahedronPoints(t, i);
-                Sign side = OrientToVertex(Q.int0, Q.int1, Q.int2, vertex);
+                int s = 4 * vertex;
+                Sign side = PointComputation.CircumcentreSide(clipPoints[Q.int0], clipPoints[Q.int1], clipPoints[Q.int2],
+                    voronoiCellsCenters[siteTetrahedrons[s]], voronoiCellsCenters[siteTetrahedrons[s + 1]],
+                    voronoiCellsCenters[siteTetrahedrons[s + 2]], voronoiCellsCenters[siteTetrahedrons[s + 3]]);
                 sides |= ((int)side + 1) << (2 * i);
             }
             tetrahedronSides.Add(key, sides);

@@ -137,6 +137,8 @@ public partial class ClippedVoronoi
         exteriorPointsMappings.Clear();
         faceNormals.Clear();
         facePlanes.Clear();
+        faceCells.Clear();
+        faceRings.Clear();
         freeSlotPoints.Clear();
     }
 
