@@ -26,6 +26,13 @@ internal static class ConstrainedFixture
         (typeof(DelaunayTetrahedralization).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public)
             ?? throw new MissingFieldException(nameof(DelaunayTetrahedralization), name)).SetValue(dt, value);
 
+    /// <summary>The triangles of every planar face of the last constrained run.</summary>
+    public static List<List<int>> Faces(DelaunayTetrahedralization dt)
+    {
+        var faces = Field<InputFaceTable>(dt, "inputFaces");
+        return Enumerable.Range(0, faces.Count).Select(f => faces.Triangles(f).ToArray().ToList()).ToList();
+    }
+
     public static int IndexOf(DelaunayTetrahedralization dt, Vector3 v)
     {
         int i = dt.points.FindIndex(p => p is Point3D e && e.ToVector3() == v);

@@ -37,11 +37,12 @@ public class DelaunayTetrahedralizationSegmentRecoveryTests
         var (dt, triangles) = RecoverSegments(mesh);
         Assert.Empty(dt.FindStructuralFaults());
 
-        var nonFlat = Field<SlotSet<(int, int)>>(dt, "nonFlatEdges");
+        var nonFlat = Field<SlotMap<(int, int), int>>(dt, "nonFlatEdges");
         var flat = Field<SlotSet<(int, int)>>(dt, "flatInputEdges");
         var edges = Field<SlotMap<(int, int), Int4>>(dt, "inputEdges");
-        foreach (var (a, b) in nonFlat)
-            Assert.NotEmpty(dt.FindTetrahedronIncident(a, b));
+        // Each segment is an edge, of the slot recorded for it among others.
+        foreach (var ((a, b), slot) in nonFlat)
+            Assert.Contains(slot, dt.FindTetrahedronIncident(a, b));
 
         // Rebuilt from the triangles: each edge's two triangles with their direction flags.
         var expected = new Dictionary<(int, int), List<(int, int)>>();
@@ -60,7 +61,7 @@ public class DelaunayTetrahedralizationSegmentRecoveryTests
         foreach (var (key, value) in edges)
         {
             Assert.Equal(expected[key].Order(), new[] { (value.int0, value.int1), (value.int2, value.int3) }.Order());
-            Assert.True(flat.Contains(key) ^ nonFlat.Contains(key), $"edge {key} is both or neither flat and segment");
+            Assert.True(flat.Contains(key) ^ nonFlat.ContainsKey(key), $"edge {key} is both or neither flat and segment");
         }
 
         // The split triangles still bound the mesh's volume exactly.
@@ -91,7 +92,7 @@ public class DelaunayTetrahedralizationSegmentRecoveryTests
         TestMesh cube = MeshFixtures.Cube("cube", flipDiagonals: true);
         var (dt, triangles) = RecoverSegments(cube);
         var flat = Field<SlotSet<(int, int)>>(dt, "flatInputEdges");
-        Assert.Equal(12, Field<SlotSet<(int, int)>>(dt, "nonFlatEdges").Count);
+        Assert.Equal(12, Field<SlotMap<(int, int), int>>(dt, "nonFlatEdges").Count);
         Assert.Equal(6, flat.Count);
         Assert.Empty(dt.insertedPointsMappings);
         Assert.Equal(36, triangles.Count);

@@ -32,23 +32,26 @@ public class FaceInformationTests
         SetInput(dt, [4, 5, 6, 4, 6, 7, 4, 7, 8, 4, 8, 5, 5, 6, 9],
             ((4, 7), 1, 2), ((4, 5), 0, 3), ((4, 6), 0, 1), ((4, 8), 2, 3));
 
-        // Members in the order of their first MakeSet; the ungrouped triangle comes last.
-        Assert.Equal([[1, 2, 0, 3], [4]], Field<List<List<int>>>(dt, "inputFaces"));
-        var bound = Field<List<SlotSet<(int, int)>>>(dt, "inputFacesBoundEdges");
-        var flat = Field<List<SlotSet<(int, int)>>>(dt, "inputFacesFlatEdges");
-        var boundPoints = Field<List<SlotSet<int>>>(dt, "inputFacesBoundPoints");
-        var flatPoints = Field<List<SlotSet<int>>>(dt, "inputFacesFlatPoints");
+        // Members in the order in which the flat edges first name them; the ungrouped triangle comes last.
+        var faces = Field<InputFaceTable>(dt, "inputFaces");
+        Assert.Equal([[1, 2, 0, 3], [4]], Faces(dt));
 
         // Removed edges vacate slots that the next new edges reuse, last vacated first.
-        Assert.Equal([(6, 7), (7, 8), (5, 8), (5, 6)], bound[0]);
-        Assert.Equal([(4, 7), (4, 6), (4, 8), (4, 5)], flat[0]);
-        Assert.Equal([6, 7, 8, 5], boundPoints[0]);
-        Assert.Equal([4], flatPoints[0]);
+        Assert.Equal([(6, 7), (7, 8), (5, 8), (5, 6)], faces.BoundEdges(0).ToArray());
+        Assert.Equal([(4, 7), (4, 6), (4, 8), (4, 5)], faces.FlatEdges(0).ToArray());
+        Assert.Equal([6, 7, 8, 5], faces.BoundPoints(0).ToArray());
+        Assert.Equal([4], faces.FlatPoints(0).ToArray());
 
-        Assert.Equal([(5, 6), (6, 9), (5, 9)], bound[1]);
-        Assert.Empty(flat[1]);
-        Assert.Equal([5, 6, 9], boundPoints[1]);
-        Assert.Empty(flatPoints[1]);
+        Assert.Equal([(5, 6), (6, 9), (5, 9)], faces.BoundEdges(1).ToArray());
+        Assert.True(faces.FlatEdges(1).IsEmpty);
+        Assert.Equal([5, 6, 9], faces.BoundPoints(1).ToArray());
+        Assert.True(faces.FlatPoints(1).IsEmpty);
+
+        // A boundary edge either way round, of its own face only; a flat edge is none.
+        Assert.True(faces.IsBoundEdge(0, 7, 6));
+        Assert.True(faces.IsBoundEdge(1, 5, 6) && faces.IsBoundEdge(0, 5, 6));
+        Assert.False(faces.IsBoundEdge(1, 7, 8));
+        Assert.False(faces.IsBoundEdge(0, 4, 7));
     }
 
     [Fact]
@@ -63,10 +66,14 @@ public class FaceInformationTests
         foreach (string phase in new[] { "Reset", "RemoveDuplicatePoints", "InsertInputPoints", "CalculateEdgeInformation", "CalculateFaceInformation" })
             Call(dt, phase);
 
-        Assert.Equal([[0, 1], [2, 3], [4, 5], [6, 7], [8, 9], [10, 11]], Field<List<List<int>>>(dt, "inputFaces"));
-        Assert.All(Field<List<SlotSet<(int, int)>>>(dt, "inputFacesBoundEdges"), e => Assert.Equal(4, e.Count));
-        Assert.All(Field<List<SlotSet<(int, int)>>>(dt, "inputFacesFlatEdges"), e => Assert.Single(e));
-        Assert.All(Field<List<SlotSet<int>>>(dt, "inputFacesFlatPoints"), Assert.Empty);
+        var faces = Field<InputFaceTable>(dt, "inputFaces");
+        Assert.Equal([[0, 1], [2, 3], [4, 5], [6, 7], [8, 9], [10, 11]], Faces(dt));
+        for (int f = 0; f < faces.Count; f++)
+        {
+            Assert.Equal(4, faces.BoundEdges(f).Length);
+            Assert.Equal(1, faces.FlatEdges(f).Length);
+            Assert.True(faces.FlatPoints(f).IsEmpty);
+        }
     }
 
     // An L-shaped face fanned from its corner (0, 0), and a square around a centre point; engine x, z.

@@ -19,7 +19,7 @@ public class FaceRecoveryTests
         SetField(dt, "inputTriangles", triangles);
         foreach (string phase in new[] { "Reset", "RemoveDuplicatePoints", "InsertInputPoints", "CalculateEdgeInformation", "SegmentRecovery", "CalculateFaceInformation" })
             Call(dt, phase);
-        int faces = Field<List<List<int>>>(dt, "inputFaces").Count;
+        int faces = Faces(dt).Count;
         int crossed = Enumerable.Range(0, faces).Count(f => ((List<int>)Call(dt, "FindIntersectTetrahedron", f)!).Count > 0);
         Call(dt, "FaceRecovery");
         return (dt, crossed);
@@ -53,7 +53,7 @@ public class FaceRecoveryTests
 
         Assert.Equal(0, dt.partialRecoveryCount);
         AssertFills(dt);
-        var faces = Field<List<List<int>>>(dt, "inputFaces");
+        var faces = Faces(dt);
         for (int f = 0; f < faces.Count; f++)
         {
             Assert.Empty((List<int>)Call(dt, "FindIntersectTetrahedron", f)!);
@@ -154,7 +154,7 @@ public class FaceRecoveryTests
                 continue;
             SetField(dt, "inputTriangles", new List<int> { a, b, c, d, e, f });
             Call(dt, "CalculateFaceInformation");
-            Field<List<SlotSet<int>>>(dt, "inputFacesFlatPoints")[0].Add(stray);
+            Field<InputFaceTable>(dt, "inputFaces").AddFlatPoint(0, stray);
             var before = dt.tetrahedrons.ToList();
 
             using var log = CapturingLogSink.Attach();

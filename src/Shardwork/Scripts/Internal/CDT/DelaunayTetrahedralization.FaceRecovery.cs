@@ -9,13 +9,10 @@ namespace Shardwork.Internal.CDT;
 public partial class DelaunayTetrahedralization
 {
     // Scratch of the face searches (the cavity of face recovery, the facet flags of the filter), kept so
-    // that a run allocates them once: the region found in the order first reached, its marks, its seeds,
-    // the queue of the searches.
+    // that a run allocates them once: the region found in the order first reached, its marks, its seeds.
     private readonly List<int> faceRegion = new();
     private readonly VisitMarks faceRegionMarks = new();
     private readonly List<int> faceSeeds = new();
-    private readonly List<int> faceQueue = new();
-    private int faceQueueHead;
 
     // Per point its side of the current face's plane, known while its stamp is the face's; and the
     // points of the current face (boundary or interior), marked by the same kind of stamp.
@@ -40,6 +37,8 @@ public partial class DelaunayTetrahedralization
     /// </summary>
     public int partialRecoveryCount;
 
+    // Groups the triangles into planar faces: those joined by flat edges, in the order of the union-find's
+    // groups, then every other triangle alone.
     private void CalculateFaceInformation()
     {
         int triangleCount = inputTriangles.Count / 3;
@@ -56,54 +55,30 @@ public partial class DelaunayTetrahedralization
             grouped[B] = true;
         }
 
-        inputFaces = faces.GetAllDisjointSet();
+        inputFaces.Clear();
+        markedFace = -1;
+        foreach (List<int> group in faces.GetAllDisjointSet())
+        {
+            foreach (int k in group)
+                inputFaces.AddTriangle(k);
+            EndFace();
+        }
         for (int k = 0; k < triangleCount; k++)
         {
-            if (!grouped[k])
-                inputFaces.Add([k]);
+            if (grouped[k])
+                continue;
+            inputFaces.AddTriangle(k);
+            EndFace();
         }
+    }
 
-        inputFacesFlatEdges = new List<SlotSet<(int, int)>>(inputFaces.Count);
-        for (int f = 0; f < inputFaces.Count; f++)
-            inputFacesFlatEdges.Add(new SlotSet<(int, int)>());
-
-        markedFace = -1;
-        for (int f = 0; f < inputFaces.Count; f++)
-        {
-            var edges = new SlotSet<(int, int)>();
-            var corners = new SlotSet<int>();
-            foreach (int k in inputFaces[f])
-            {
-                for (int i = 0; i < 3; i++)
-                {
-                    int a = inputTriangles[3 * k + i], b = inputTriangles[3 * k + (i + 1) % 3];
-                    corners.Add(a);
-                    corners.Add(b);
-                    var key = a < b ? (a, b) : (b, a);
-                    if (edges.Remove(key))
-                        inputFacesFlatEdges[f].Add(key);
-                    else
-                        edges.Add(key);
-                }
-            }
-            // Such a face is flat on both sides (a triangle and its copy turned over, as left by a slab
-            // thinner than the merge distance): it bounds no volume, and the face searches need an edge.
-            if (edges.Count == 0)
-                throw new ArgumentException(
-                    $"Input triangles {string.Join(", ", inputFaces[f])} lie in one plane and cover each other, so they enclose no volume.");
-            inputFacesBoundEdges.Add(edges);
-
-            var boundPoints = new SlotSet<int>();
-            foreach (var (a, b) in edges)
-            {
-                corners.Remove(a);
-                corners.Remove(b);
-                boundPoints.Add(a);
-                boundPoints.Add(b);
-            }
-            inputFacesBoundPoints.Add(boundPoints);
-            inputFacesFlatPoints.Add(corners);
-        }
+    private void EndFace()
+    {
+        // Such a face is flat on both sides (a triangle and its copy turned over, as left by a slab
+        // thinner than the merge distance): it bounds no volume, and the face searches need an edge.
+        if (!inputFaces.EndFace(inputTriangles))
+            throw new ArgumentException(
+                $"Input triangles {string.Join(", ", inputFaces.PendingTriangles.ToArray())} lie in one plane and cover each other, so they enclose no volume.");
     }
 
     private void FaceRecovery()
@@ -126,20 +101,24 @@ public partial class DelaunayTetrahedralization
 
         for (int f = 0; f < inputFaces.Count; f++)
         {
+            if (TryFlagPresentTriangle(f, presentFaceFlags))
+            {
+                presentFaceRanges.Add((presentFaceFlags.Count - 2, presentFaceFlags.Count, faceRefills));
+                continue;
+            }
             List<int> cavity = FindIntersectTetrahedron(f);
+            int first = 3 * inputFaces.Triangles(f)[0];
+            int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
             if (cavity.Count == 0)
             {
                 int flagsStart = presentFaceFlags.Count;
-                int c0f = inputTriangles[3 * inputFaces[f][0]], c1f = inputTriangles[3 * inputFaces[f][0] + 1], c2f = inputTriangles[3 * inputFaces[f][0] + 2];
-                FlagFacetsInFacePlane(c0f, c1f, c2f, presentFaceFlags);
+                FlagFacetsInFacePlane(c0, c1, c2, presentFaceFlags);
                 presentFaceRanges.Add((flagsStart, presentFaceFlags.Count, faceRefills));
                 continue;
             }
             presentFaceRanges.Add((0, 0, -1));
             faceRefills++;
 
-            int first = 3 * inputFaces[f][0];
-            int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
             sides.Clear();
             above.Clear();
             below.Clear();
@@ -197,6 +176,62 @@ public partial class DelaunayTetrahedralization
             WrapSide(f, lower, candidates, lowerOccluders, pointsOrient, sides, null);
             EnsureCavityPointsKept(f, sides);
         }
+    }
+
+    // A face of one triangle that is a facet of the tetrahedra: appends that facet's entries 4t + i in the
+    // two tetrahedra on it and returns true; false, with nothing appended, otherwise. Such a face is
+    // present, and its search would reach exactly those two tetrahedra (the facet joins them, and every
+    // other facet of theirs has a boundary edge of the face), whose only facet in the face plane is
+    // that one: these are the flags it would give. Found by turning around the face's first edge from
+    // the slot that segment recovery last found it in, or from one found around its first end when a
+    // refill took that slot.
+    private bool TryFlagPresentTriangle(int f, List<int> flags)
+    {
+        ReadOnlySpan<int> triangles = inputFaces.Triangles(f);
+        if (triangles.Length != 1)
+            return false;
+        var (e0, e1) = inputFaces.BoundEdges(f)[0];
+        int k = 3 * triangles[0];
+        int third = inputTriangles[k] + inputTriangles[k + 1] + inputTriangles[k + 2] - e0 - e1;
+        int t = SegmentSlot((e0, e1));
+        if (t == -1)
+            t = EdgeTetrahedron(e0, e1);
+        // A ring of more slots than this is far beyond any real one; the full search takes over.
+        for (int step = 0, previous = -1; t != -1 && !HasPoint(t, third); step++)
+        {
+            if (step == 64)
+                return false;
+            int next = -1;
+            for (int i = 0; i < 4 && next == -1; i++)
+            {
+                int opposite = tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]];
+                int n = tetrahedronNeighbors[4 * t + i];
+                if (opposite != e0 && opposite != e1 && n != previous)
+                    next = n;
+            }
+            (previous, t) = (t, next);
+        }
+        if (t == -1)
+            return false;
+        int facet = FacetAway(t, e0, e1, third);
+        int other = tetrahedronNeighbors[4 * t + facet];
+        if (other == -1)
+            return false;
+        flags.Add(4 * t + facet);
+        flags.Add(4 * other + FacetAway(other, e0, e1, third));
+        return true;
+    }
+
+    // The facet of slot t opposite its point other than a, b and c, which it has.
+    private int FacetAway(int t, int a, int b, int c)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            int q = tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]];
+            if (q != a && q != b && q != c)
+                return i;
+        }
+        throw new InvalidOperationException($"Slot {t} repeats a point.");
     }
 
     // A cavity point that no refilled tetrahedron took would still name a removed slot and silently
@@ -296,7 +331,7 @@ public partial class DelaunayTetrahedralization
     // interior points, spreading across facets that the face passes through.
     private List<int> FindIntersectTetrahedron(int face)
     {
-        int first = 3 * inputFaces[face][0];
+        int first = 3 * inputFaces.Triangles(face)[0];
         int c0 = inputTriangles[first], c1 = inputTriangles[first + 1], c2 = inputTriangles[first + 2];
         ForgetFaceSides();
         int start = FindFaceStartTetrahedron(face, c0, c1, c2);
@@ -325,8 +360,8 @@ public partial class DelaunayTetrahedralization
     // of the breadth-first search around its first point, up to the first that meets the face.
     private int FindFaceStartTetrahedron(int face, int c0, int c1, int c2)
     {
-        var (e0, e1) = inputFacesBoundEdges[face].First;
-        List<int> triangles = inputFaces[face];
+        var (e0, e1) = inputFaces.BoundEdges(face)[0];
+        ReadOnlySpan<int> triangles = inputFaces.Triangles(face);
         for (int t = FirstAroundPoint(e0); t != -1; t = NextAroundPoint(e0))
         {
             if (!HasPoint(t, e1))
@@ -350,38 +385,6 @@ public partial class DelaunayTetrahedralization
                 return t;
         }
         return -1;
-    }
-
-    // A breadth-first search over the live tetrahedra having point p, from the one recorded for it, in
-    // the order of FindTetrahedronIncident, a step at a time so that the caller can stop at what it
-    // seeks. Each tetrahedron is queued once, when first reached.
-    private int FirstAroundPoint(int p)
-    {
-        faceQueue.Clear();
-        faceQueueHead = 0;
-        visitedTetrahedrons.Clear();
-        int t = incidentTetrahedrons[p];
-        if (t == -1 || !HasPoint(t, p))
-            return -1;
-        visitedTetrahedrons.Add(t);
-        faceQueue.Add(t);
-        return NextAroundPoint(p);
-    }
-
-    // A neighbour shares the facet it lies across, so it has p unless p is the point opposite that
-    // facet: the test reads only the slot at hand.
-    private int NextAroundPoint(int p)
-    {
-        if (faceQueueHead == faceQueue.Count)
-            return -1;
-        int t = faceQueue[faceQueueHead++];
-        for (int i = 0; i < 4; i++)
-        {
-            int n = tetrahedronNeighbors[4 * t + i];
-            if (n != -1 && tetrahedrons[4 * t + TETRAHEDRON_FACET_PIVOT[i]] != p && visitedTetrahedrons.Add(n))
-                faceQueue.Add(n);
-        }
-        return t;
     }
 
     // Slot t's two points other than e0 and e1, in position order.
@@ -412,7 +415,7 @@ public partial class DelaunayTetrahedralization
         AddToFaceRegion(start);
         faceSeeds.Clear();
         faceSeeds.Add(start);
-        foreach (int point in inputFacesFlatPoints[f])
+        foreach (int point in inputFaces.FlatPoints(f))
         {
             for (int t = FirstAroundPoint(point); t != -1; t = NextAroundPoint(point))
             {
@@ -425,22 +428,21 @@ public partial class DelaunayTetrahedralization
         // The seeds are gathered first: the search around a point empties the queue it shares. A tetrahedron
         // is queued when it joins the region, so one in the region is not queued again: the search
         // reaches the others in the same order as if it were.
-        faceQueue.Clear();
-        faceQueue.AddRange(faceSeeds);
+        aroundQueue.Clear();
+        aroundQueue.AddRange(faceSeeds);
         visitedTetrahedrons.Clear();
         visitedTetrahedrons.Add(-1);
-        SlotSet<(int, int)> boundEdges = inputFacesBoundEdges[f];
-        for (int head = 0; head < faceQueue.Count; head++)
+        for (int head = 0; head < aroundQueue.Count; head++)
         {
-            int t = faceQueue[head];
+            int t = aroundQueue[head];
             if (!visitedTetrahedrons.Add(t))
                 continue;
             for (int k = 0; k < 4; k++)
             {
                 int n = tetrahedronNeighbors[4 * t + k];
-                if (faceRegionMarks.Contains(n) || !FaceCrossesFacet(GetTetrahedronPoints(t, k), boundEdges, c0, c1, c2))
+                if (faceRegionMarks.Contains(n) || !FaceCrossesFacet(GetTetrahedronPoints(t, k), f, c0, c1, c2))
                     continue;
-                faceQueue.Add(n);
+                aroundQueue.Add(n);
                 AddToFaceRegion(n);
             }
         }
@@ -466,9 +468,9 @@ public partial class DelaunayTetrahedralization
         }
         if (facePointStamps.Length < points.Count)
             Array.Resize(ref facePointStamps, Math.Max(points.Count, 2 * facePointStamps.Length));
-        foreach (int p in inputFacesBoundPoints[f])
+        foreach (int p in inputFaces.BoundPoints(f))
             facePointStamps[p] = facePointStamp;
-        foreach (int p in inputFacesFlatPoints[f])
+        foreach (int p in inputFaces.FlatPoints(f))
             facePointStamps[p] = facePointStamp;
     }
 
@@ -506,7 +508,7 @@ public partial class DelaunayTetrahedralization
 
     // Whether the search goes on across facet (f0, f1, f2): the facet lies in the face, meets it along an
     // interior edge, or is pierced by the plane beside a face point or away from the face.
-    private bool FaceCrossesFacet(Int3 q, SlotSet<(int, int)> boundEdges, int c0, int c1, int c2)
+    private bool FaceCrossesFacet(Int3 q, int f, int c0, int c1, int c2)
     {
         bool in0 = IsFacePoint(q.int0);
         bool in1 = IsFacePoint(q.int1);
@@ -514,11 +516,11 @@ public partial class DelaunayTetrahedralization
         if (in0 && in1 && in2)
             return true;
         if (in0 && in1)
-            return !IsBoundEdge(boundEdges, q.int0, q.int1);
+            return !inputFaces.IsBoundEdge(f, q.int0, q.int1);
         if (in1 && in2)
-            return !IsBoundEdge(boundEdges, q.int1, q.int2);
+            return !inputFaces.IsBoundEdge(f, q.int1, q.int2);
         if (in2 && in0)
-            return !IsBoundEdge(boundEdges, q.int2, q.int0);
+            return !inputFaces.IsBoundEdge(f, q.int2, q.int0);
 
         int s0 = (int)FaceSide(q.int0, c0, c1, c2);
         int s1 = (int)FaceSide(q.int1, c0, c1, c2);
@@ -532,9 +534,6 @@ public partial class DelaunayTetrahedralization
         return s1 * s2 < 0 || s2 * s0 < 0 || s0 * s1 < 0;
     }
 
-    private static bool IsBoundEdge(SlotSet<(int, int)> boundEdges, int a, int b) =>
-        boundEdges.Contains(a < b ? (a, b) : (b, a));
-
     // Whether triangle (t0, t1, t2) lies in face f: its corners are face points and it is one of the
     // face's triangles, crosses one of its interior edges, has an interior point as a corner or on an edge.
     private bool TriangleInFace(int t0, int t1, int t2, int f)
@@ -542,9 +541,8 @@ public partial class DelaunayTetrahedralization
         MarkFacePoints(f);
         if (!IsFacePoint(t0) || !IsFacePoint(t1) || !IsFacePoint(t2))
             return false;
-        SlotSet<int> flatPoints = inputFacesFlatPoints[f];
-
-        foreach (int k in inputFaces[f])
+        ReadOnlySpan<int> flatPoints = inputFaces.FlatPoints(f);
+        foreach (int k in inputFaces.Triangles(f))
         {
             int a = inputTriangles[3 * k], b = inputTriangles[3 * k + 1], c = inputTriangles[3 * k + 2];
             if ((t0 == a || t0 == b || t0 == c) && (t1 == a || t1 == b || t1 == c) && (t2 == a || t2 == b || t2 == c))
@@ -555,7 +553,7 @@ public partial class DelaunayTetrahedralization
         for (int i = 0; i < 3; i++)
         {
             int a = T[i], b = T[(i + 1) % 3];
-            foreach (var (u, w) in inputFacesFlatEdges[f])
+            foreach (var (u, w) in inputFaces.FlatEdges(f))
             {
                 if ((u == a && w == b) || (u == b && w == a))
                     break;
@@ -566,7 +564,7 @@ public partial class DelaunayTetrahedralization
             }
         }
 
-        if (flatPoints.Count == 0)
+        if (flatPoints.IsEmpty)
             return false;
         if (flatPoints.Contains(t0) || flatPoints.Contains(t1) || flatPoints.Contains(t2))
             return true;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Shardwork.Internal.CDT;
 
 // The outside filter: flag the facets lying on input faces, then remove every tetrahedron that an even
@@ -8,7 +10,8 @@ public partial class DelaunayTetrahedralization
     // that face's search.
     private List<bool> CalculateNeighborSeparation()
     {
-        var result = new List<bool>(new bool[tetrahedronNeighbors.Count]);
+        var result = new List<bool>(tetrahedronNeighbors.Count);
+        CollectionsMarshal.SetCount(result, tetrahedronNeighbors.Count);
         for (int f = 0; f < inputFaces.Count; f++)
         {
             if (f < presentFaceRanges.Count && presentFaceRanges[f].Refills == faceRefills)
@@ -19,7 +22,7 @@ public partial class DelaunayTetrahedralization
                 continue;
             }
 
-            int first = inputFaces[f][0];
+            int first = inputFaces.Triangles(f)[0];
             int c0 = inputTriangles[3 * first], c1 = inputTriangles[3 * first + 1], c2 = inputTriangles[3 * first + 2];
             ForgetFaceSides();
             CollectFaceRegion(f, FindFaceStart(f), c0, c1, c2);
@@ -55,7 +58,7 @@ public partial class DelaunayTetrahedralization
     // The first tetrahedron on the face's first boundary edge whose triangle with the edge lies in the face.
     private int FindFaceStart(int f)
     {
-        var (e0, e1) = inputFacesBoundEdges[f].First;
+        var (e0, e1) = inputFaces.BoundEdges(f)[0];
         for (int t = FirstAroundPoint(e0); t != -1; t = NextAroundPoint(e0))
         {
             if (!HasPoint(t, e1))
@@ -73,31 +76,32 @@ public partial class DelaunayTetrahedralization
     {
         neighborSeparation = CalculateNeighborSeparation();
 
+        // A slot is queued when it gets its label, so none is queued twice.
         int slots = tetrahedrons.Count / 4;
         var label = new int[slots];
-        searchQueue.Clear();
-        visitedTetrahedrons.Clear();
-        visitedTetrahedrons.Add(-1);
+        var queue = new int[slots];
+        int queued = 0;
         for (int t = 0; t < slots; t++)
         {
             if (HasGhostPoint(t))
             {
                 label[t] = -1;
-                searchQueue.Enqueue(t);
+                queue[queued++] = t;
             }
         }
 
-        while (searchQueue.TryDequeue(out int t))
+        ReadOnlySpan<int> neighbors = CollectionsMarshal.AsSpan(tetrahedronNeighbors);
+        ReadOnlySpan<bool> separation = CollectionsMarshal.AsSpan(neighborSeparation);
+        for (int head = 0; head < queued; head++)
         {
-            if (!visitedTetrahedrons.Add(t))
-                continue;
+            int t = queue[head];
             for (int i = 0; i < 4; i++)
             {
-                int n = tetrahedronNeighbors[4 * t + i];
+                int n = neighbors[4 * t + i];
                 if (n == -1 || label[n] != 0)
                     continue;
-                label[n] = neighborSeparation[4 * t + i] ? -label[t] : label[t];
-                searchQueue.Enqueue(n);
+                label[n] = separation[4 * t + i] ? -label[t] : label[t];
+                queue[queued++] = n;
             }
         }
 

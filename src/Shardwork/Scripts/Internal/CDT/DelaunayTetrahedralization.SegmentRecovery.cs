@@ -40,7 +40,7 @@ public partial class DelaunayTetrahedralization
             if (Orient(key.Item1, key.Item2, c, d) == Sign.ZERO)
                 flatInputEdges.Add(key);
             else
-                nonFlatEdges.Add(key);
+                nonFlatEdges.Add(key, -1);
         }
 
         // A point's neighbours along input edges, gathered per point from the edge keys: whether some
@@ -99,17 +99,28 @@ public partial class DelaunayTetrahedralization
     private void SegmentRecovery()
     {
         var missing = new List<(int, int)>();
+        var found = new List<((int, int), int)>();
         var searchTetrahedron = new List<int>();
         int attempts = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
         {
+            // Most segments are found again in the slot they were last found in, since a pass changes
+            // the tetrahedra only around the points it inserts; face recovery starts from there too.
             missing.Clear();
-            foreach (var key in nonFlatEdges)
+            found.Clear();
+            foreach (var (key, slot) in nonFlatEdges)
             {
-                if (!IsTetrahedronEdge(key.Item1, key.Item2))
+                if (slot != -1 && HasPoint(slot, key.Item1) && HasPoint(slot, key.Item2))
+                    continue;
+                int t = EdgeTetrahedron(key.Item1, key.Item2);
+                if (t == -1)
                     missing.Add(key);
+                else
+                    found.Add((key, t));
             }
+            foreach (var (key, t) in found)
+                nonFlatEdges[key] = t;
             if (missing.Count == 0)
                 return;
 
@@ -147,8 +158,8 @@ public partial class DelaunayTetrahedralization
     private void SplitInputTriangles(int p0, int p1, int s)
     {
         nonFlatEdges.Remove((p0, p1));
-        nonFlatEdges.Add((p0, s));
-        nonFlatEdges.Add((p1, s));
+        nonFlatEdges.Add((p0, s), -1);
+        nonFlatEdges.Add((p1, s), -1);
 
         Int4 old = inputEdges[(p0, p1)];
         inputEdges.Remove((p0, p1));
@@ -429,23 +440,21 @@ public partial class DelaunayTetrahedralization
         res.RemoveRange(kept, res.Count - kept);
     }
 
-    // Whether p0–p1 is an edge, searching around p0 and stopping at the first tetrahedron having p1.
-    private bool IsTetrahedronEdge(int p0, int p1)
+    // The slot recorded for segment key while it still has both ends; -1 when there is none or it has
+    // changed.
+    private int SegmentSlot((int, int) key) =>
+        nonFlatEdges.TryGetValue(key, out int t) && t != -1 && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
+
+    // A tetrahedron having the edge p0–p1, searching around p0 and stopping at the first having p1; -1
+    // when p0–p1 is not an edge.
+    private int EdgeTetrahedron(int p0, int p1)
     {
-        visitedTetrahedrons.Clear();
-        searchQueue.Clear();
-        visitedTetrahedrons.Add(-1);
-        searchQueue.Enqueue(incidentTetrahedrons[p0]);
-        while (searchQueue.TryDequeue(out int s))
+        for (int t = FirstAroundPoint(p0); t != -1; t = NextAroundPoint(p0))
         {
-            if (!visitedTetrahedrons.Add(s) || !HasPoint(s, p0))
-                continue;
-            if (HasPoint(s, p1))
-                return true;
-            for (int i = 0; i < 4; i++)
-                searchQueue.Enqueue(tetrahedronNeighbors[4 * s + i]);
+            if (HasPoint(t, p1))
+                return t;
         }
-        return false;
+        return -1;
     }
 
     private Sign DotProductSign(int a, int b, int c) =>

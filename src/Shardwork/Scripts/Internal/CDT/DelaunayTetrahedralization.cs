@@ -70,15 +70,13 @@ public partial class DelaunayTetrahedralization
 
     private SlotMap<(int, int), Int4> inputEdges;
     private SlotSet<(int, int)> flatInputEdges;
-    private SlotSet<(int, int)> nonFlatEdges;
+    // The segments (input edges between faces), each with a slot that had it as an edge when last looked
+    // for, -1 before that.
+    private SlotMap<(int, int), int> nonFlatEdges;
     private List<bool> pointsIsAcute;
     private SlotMap<(int, int), int> edgesTypes;
     private SlotMap<(int, int), (int, int)> originalEdges;
-    private List<List<int>> inputFaces;
-    private List<SlotSet<(int, int)>> inputFacesBoundEdges;
-    private List<SlotSet<(int, int)>> inputFacesFlatEdges;
-    private List<SlotSet<int>> inputFacesBoundPoints;
-    private List<SlotSet<int>> inputFacesFlatPoints;
+    private readonly InputFaceTable inputFaces = new();
 
     /// <summary>Per tetrahedron facet of a constrained run, whether it separates inside from outside.</summary>
     public List<bool> neighborSeparation;
@@ -115,15 +113,10 @@ public partial class DelaunayTetrahedralization
         tetrahedronsGapIndex = new Queue<int>();
         inputEdges = new SlotMap<(int, int), Int4>();
         flatInputEdges = new SlotSet<(int, int)>();
-        nonFlatEdges = new SlotSet<(int, int)>();
+        nonFlatEdges = new SlotMap<(int, int), int>();
         pointsIsAcute = new List<bool>();
         edgesTypes = new SlotMap<(int, int), int>();
         originalEdges = new SlotMap<(int, int), (int, int)>();
-        inputFaces = new List<List<int>>();
-        inputFacesBoundEdges = new List<SlotSet<(int, int)>>();
-        inputFacesFlatEdges = new List<SlotSet<(int, int)>>();
-        inputFacesBoundPoints = new List<SlotSet<int>>();
-        inputFacesFlatPoints = new List<SlotSet<int>>();
         neighborSeparation = new List<bool>();
         visitedPoints = new SlotSet<int>();
         visitedTetrahedrons = new VisitMarks();
@@ -173,10 +166,7 @@ public partial class DelaunayTetrahedralization
         nonFlatEdges.Clear();
         edgesTypes.Clear();
         originalEdges.Clear();
-        inputFacesBoundEdges.Clear();
-        inputFacesFlatEdges.Clear();
-        inputFacesBoundPoints.Clear();
-        inputFacesFlatPoints.Clear();
+        inputFaces.Clear();
         partialRecoveryCount = 0;
         firstImplicitPoint = int.MaxValue;
         lastCreatedTetrahedron = -1;
