@@ -45,6 +45,11 @@ public class DelaunayTetrahedralizationVerifyTests
         var folded = new MeshFixtures.Builder();
         folded.Box(new Vector3(-5, -5, -5), new Vector3(5, 5, 5), false);
         folded.Tetrahedron(new Vector3(0, 0, 4), new Vector3(1, 0, 7), new Vector3(-1, 1, 7), new Vector3(0, -1, 7));
+        // Tetrahedra on either side of the plane x = 0, each reaching it with one edge, the edges crossing:
+        // their boxes meet only in that plane, yet the triangles along those edges cross.
+        var kissing = new MeshFixtures.Builder();
+        kissing.Tetrahedron(new Vector3(0, -1, 0), new Vector3(0, 1, 0), new Vector3(-2, 0, 1), new Vector3(-2, 0, -1));
+        kissing.Tetrahedron(new Vector3(0, 0, -1), new Vector3(0, 0, 1), new Vector3(2, 1, 0), new Vector3(2, -1, 0));
         return new Dictionary<string, (TestMesh, string)>
         {
             ["open"] = (cube with { Triangles = cube.Triangles.Skip(3).ToList() }, "Input triangles do not enclose a volume."),
@@ -55,6 +60,7 @@ public class DelaunayTetrahedralizationVerifyTests
             ["crossing boxes, scaled"] = (Scaled(twoBoxes.Build("two"), 1 + 1f / (1 << 20)), "Input triangles intersect."),
             ["crossing specks far apart"] = (specks.Build("specks"), "Input triangles intersect."),
             ["edges through edges"] = (offsetBoxes.Build("offset"), "Input triangles intersect."),
+            ["edges crossing in the plane the boxes share"] = (kissing.Build("kissing"), "Input triangles intersect."),
             ["poking through a face"] = (folded.Build("poke"), "Input triangles intersect."),
             ["too far"] = (cube with { Vertices = cube.Vertices.Select(v => v + new Vector3(0, -1996, 0)).ToList() }, "A input point is too far from the world space origin."),
             ["not triangles"] = (cube with { Triangles = cube.Triangles.Skip(1).ToList() }, "Input triangles do not enclose a volume."),

@@ -23,6 +23,8 @@ internal sealed class BoxGrid
     private readonly int[] members;
     private readonly List<int> runStarts = [];
     private readonly List<long> runKeys = [];
+    private readonly byte[] lowerHere;
+    private const int AllAxes = 7;
 
     /// <param name="boxes">Six values per box: the lower x, y, z, then the upper x, y, z.</param>
     /// <param name="bounds">The box of all boxes, in the same layout.</param>
@@ -53,44 +55,70 @@ internal sealed class BoxGrid
         }
 
         members = new int[entries];
+        lowerHere = new byte[entries];
         long cells = nx * ny * nz;
         if (cells <= Math.Max(1 << 20, CellsPerEntryForCounting * entries))
             FillByCounting(count, (int)cells);
         else
+        {
             FillBySorting(count, entries);
+            FillLowerHere();
+        }
     }
 
     /// <summary>
     /// Whether <paramref name="test"/> holds for some pair (i, j), i &lt; j, of boxes that meet; it is asked
     /// of every such pair once, until it holds.
     /// </summary>
-    public bool AnyOverlappingPair(Func<int, int, bool> test)
+    public bool AnyOverlappingPair<TTest>(ref TTest test) where TTest : struct, IPairTest
     {
         for (int r = 0; r < runKeys.Count; r++)
         {
-            long key = runKeys[r];
             int end = runStarts[r + 1];
             for (int u = runStarts[r]; u < end; u++)
             {
                 int a = members[u];
-                int ax = cellRanges[6 * a], ay = cellRanges[6 * a + 1], az = cellRanges[6 * a + 2];
+                int aLower = lowerHere[u];
                 double a0 = boxes[6 * a], a1 = boxes[6 * a + 1], a2 = boxes[6 * a + 2];
                 double a3 = boxes[6 * a + 3], a4 = boxes[6 * a + 4], a5 = boxes[6 * a + 5];
                 for (int v = u + 1; v < end; v++)
                 {
-                    int b = members[v];
-                    // Each pair from the one cell that holds the lower corner of the boxes' overlap.
-                    if (Key(Math.Max(ax, cellRanges[6 * b]), Math.Max(ay, cellRanges[6 * b + 1]), Math.Max(az, cellRanges[6 * b + 2])) != key)
+                    // Each pair from the one cell that holds the lower corner of the boxes' overlap: on every
+                    // axis, one of the two boxes starts in this cell.
+                    if ((aLower | lowerHere[v]) != AllAxes)
                         continue;
+                    int b = members[v];
                     if (a3 < boxes[6 * b] || boxes[6 * b + 3] < a0 || a4 < boxes[6 * b + 1] || boxes[6 * b + 4] < a1
                         || a5 < boxes[6 * b + 2] || boxes[6 * b + 5] < a2)
                         continue;
-                    if (a < b ? test(a, b) : test(b, a))
+                    if (a < b ? test.Holds(a, b) : test.Holds(b, a))
                         return true;
                 }
             }
         }
         return false;
+    }
+
+    /// <summary>A test of a pair of boxes, by number, the lower first.</summary>
+    public interface IPairTest
+    {
+        bool Holds(int i, int j);
+    }
+
+    // Per entry of members, the axes (bits 1, 2, 4 for x, y, z) on which its box starts in that entry's cell
+    // (the counting fill sets them as it goes).
+    private void FillLowerHere()
+    {
+        for (int r = 0; r < runKeys.Count; r++)
+        {
+            long key = runKeys[r];
+            long x = key % nx, y = key / nx % ny, z = key / (nx * ny);
+            for (int u = runStarts[r]; u < runStarts[r + 1]; u++)
+            {
+                int b = members[u];
+                lowerHere[u] = (byte)((cellRanges[6 * b] == x ? 1 : 0) | (cellRanges[6 * b + 1] == y ? 2 : 0) | (cellRanges[6 * b + 2] == z ? 4 : 0));
+            }
+        }
     }
 
     private void FillByCounting(int count, int cells)
@@ -120,7 +148,11 @@ internal sealed class BoxGrid
             for (long z = z0; z <= z1; z++)
                 for (long y = y0; y <= y1; y++)
                     for (long x = x0; x <= x1; x++)
-                        members[starts[Key(x, y, z)]++] = b;
+                    {
+                        int e = starts[Key(x, y, z)]++;
+                        members[e] = b;
+                        lowerHere[e] = (byte)((x == x0 ? 1 : 0) | (y == y0 ? 2 : 0) | (z == z0 ? 4 : 0));
+                    }
         }
     }
 

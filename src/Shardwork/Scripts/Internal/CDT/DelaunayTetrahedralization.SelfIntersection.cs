@@ -35,8 +35,41 @@ public partial class DelaunayTetrahedralization
         var corners = new CornerSides(merged);
         int[] cornerIds = triangles.ToArray();
         var grid = new BoxGrid(boxes, all, sizes / n);
-        return grid.AnyOverlappingPair((i, j) => TrianglesCross(merged, corners, cornerIds, i, j));
+        var test = new CrossingTest(merged, corners, cornerIds, boxes);
+        return grid.AnyOverlappingPair(ref test);
     }
+
+    // A struct, so the pair loop calls it directly.
+    private readonly struct CrossingTest(List<Point3D> merged, CornerSides corners, int[] triangles, double[] boxes) : BoxGrid.IPairTest
+    {
+        public bool Holds(int i, int j) =>
+            !MeetInOneCornersPlane(merged, triangles, boxes, i, j) && !MeetInOneCornersPlane(merged, triangles, boxes, j, i)
+            && TrianglesCross(merged, corners, triangles, i, j);
+    }
+
+    // Whether the boxes of triangles i and j meet only in a plane x_k = c, i's upper end and j's lower end,
+    // that just one corner of either reaches: that triangle's open edges and open inside keep off the
+    // plane, which holds all the two share, so they cannot cross. Comparisons of coordinates only, so exact.
+    private static bool MeetInOneCornersPlane(List<Point3D> merged, int[] triangles, double[] boxes, int i, int j)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            double c = boxes[6 * i + k + 3];
+            if (c == boxes[6 * j + k] && (CornersAt(merged, triangles, i, k, c) == 1 || CornersAt(merged, triangles, j, k, c) == 1))
+                return true;
+        }
+        return false;
+    }
+
+    private static int CornersAt(List<Point3D> merged, int[] triangles, int t, int axis, double c)
+    {
+        int count = 0;
+        for (int m = 0; m < 3; m++)
+            count += Coordinate(merged[triangles[3 * t + m]], axis) == c ? 1 : 0;
+        return count;
+    }
+
+    private static double Coordinate(Point3D p, int axis) => axis == 0 ? p.x : axis == 1 ? p.y : p.z;
 
     // Whether triangles i and j cross. Most pairs in a mesh are neighbours that one or two orientations
     // settle, taken here from plain locals; the rest go to the full test.
