@@ -158,9 +158,18 @@ public sealed class ShardworkTests : IDisposable
         var target = Target(PrismFixtures.LPrism(), Vector3.Zero, Vector3.One);
         var points = Points(Sites["L"]);
 
+        using var computing = new ManualResetEventSlim();
+        var runOnPool = _shardwork.RunOnPool;
+        _shardwork.RunOnPool = work => runOnPool(() =>
+        {
+            computing.Wait();
+            return work();
+        });
+
         var computation = _shardwork.DemolishAsync(target, points, Inside);
         var refused = _shardwork.Demolish(target, points, Inside);
         var objectsBefore = _runtime.ActiveScene.RootObjects.Count;
+        computing.Set();
         var fragments = await computation;
 
         Assert.Empty(refused);

@@ -27,6 +27,9 @@ public partial class Shardwork
 
     private volatile bool _busy;
 
+    // Where the asynchronous computation runs; tests hold it back to see the frames in between.
+    internal Func<Func<List<Fragment>>, Task<List<Fragment>>> RunOnPool = work => Task.Run(work);
+
     public Shardwork() => cv = new ClippedVoronoi();
 
     /// <summary>Whether a break is running (an asynchronous one still computing).</summary>
@@ -86,7 +89,7 @@ public partial class Shardwork
             _busy = false;
             return Task.FromException<List<Fragment>>(e);
         }
-        return Task.Run(() =>
+        return RunOnPool(() =>
         {
             try
             {

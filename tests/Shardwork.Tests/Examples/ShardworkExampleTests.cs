@@ -162,27 +162,36 @@ public sealed class ShardworkExampleTests : IDisposable
     [Fact]
     public void DemolishAsync_BuildsTheFragmentsOnALaterFrame_WithoutPhysics_RefusingBreaksMeanwhile()
     {
-        // With the five break points of the other tests the computation can end before the calls below
-        // are made, on a loaded machine; with many it lasts far longer than they take.
-        var random = new Random(5);
-        for (var i = 0; i < 60; i++)
+        using var computing = new ManualResetEventSlim();
+        var facade = ShardworkExample.shardwork;
+        var runOnPool = facade.RunOnPool;
+        facade.RunOnPool = work => runOnPool(() =>
         {
-            var site = new Vector3(0.1f + 1.8f * random.NextSingle(), 0.1f + 0.8f * random.NextSingle(), 0.1f + 2.8f * random.NextSingle());
-            new GameObject("Point", _example.breakPointsParent!).Transform.Position = site;
-        }
-
-        _example.DemolishAsync();
-        Assert.True(_target.ActiveSelf);
-        _example.Demolish();
-
-        for (var frame = 0; frame < 2000 && _target.ActiveSelf; frame++)
+            computing.Wait();
+            return work();
+        });
+        try
         {
-            Thread.Sleep(5);
+            _example.DemolishAsync();
             _runtime.Step();
+            Assert.True(_target.ActiveSelf);
+            _example.Demolish();
+            computing.Set();
+
+            for (var frame = 0; frame < 200 && _target.ActiveSelf; frame++)
+            {
+                Thread.Sleep(5);
+                _runtime.Step();
+            }
+        }
+        finally
+        {
+            computing.Set();
+            facade.RunOnPool = runOnPool;
         }
 
         Assert.False(_target.ActiveSelf);
-        Assert.Equal(Sites.Length + 60, _fragments.ChildCount);
+        Assert.Equal(Sites.Length, _fragments.ChildCount);
         Assert.All(_fragments.Children, f => Assert.Null(f.GameObject.GetComponent<Rigidbody>()));
         Assert.Contains(Shardwork.BusyWarning, _log.Messages(LogLevel.Warning));
         Assert.Empty(_log.Messages(LogLevel.Error));

@@ -89,9 +89,9 @@ public sealed class GameHostTests : IDisposable
         TestDisplay.Ensure();
         var screenshot = Path.Combine(_folder, "shots", "last.png");
 
-        var (exit, _, errors) = Run("--frames", "3", "--size", "320x180", "--screenshot", screenshot, "--data", _folder);
+        var (exit, output, errors) = Run("--frames", "3", "--size", "320x180", "--screenshot", screenshot, "--data", _folder);
 
-        Assert.True(exit == GameHost.ExitOk, $"The window run exited with {exit}:\n{errors}");
+        Assert.True(exit == GameHost.ExitOk, $"The window run exited with {exit}:\n{errors}\n{output}");
         Assert.DoesNotContain("[error]", errors);
         var png = File.ReadAllBytes(screenshot);
         Assert.True(png.Length > 1000, $"The screenshot has {png.Length} bytes.");
@@ -115,9 +115,9 @@ public sealed class GameHostTests : IDisposable
         TestDisplay.Ensure();
         var screenshot = Path.Combine(_folder, "playground.png");
 
-        var (exit, _, errors) = Run("--scene", "Playground", "--frames", "20", "--size", "640x360", "--screenshot", screenshot, "--data", _folder);
+        var (exit, output, errors) = Run("--scene", "Playground", "--frames", "20", "--size", "640x360", "--screenshot", screenshot, "--data", _folder);
 
-        Assert.True(exit == GameHost.ExitOk, $"The window run exited with {exit}:\n{errors}");
+        Assert.True(exit == GameHost.ExitOk, $"The window run exited with {exit}:\n{errors}\n{output}");
         Assert.DoesNotContain("[error]", errors);
         var image = Raylib_cs.Raylib.LoadImage(screenshot);
         try

@@ -30,35 +30,31 @@ internal static class TestDisplay
             if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 return;
             var xvfb = FindXvfb() ?? throw new InvalidOperationException(Unavailable());
-            for (var display = 90; display < 190; display++)
+            // Xvfb picks a free display itself and reports it, so parallel test runs never share one server.
+            var start = new ProcessStartInfo("/bin/bash")
             {
-                if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
-                    continue;
-                var start = new ProcessStartInfo("/bin/bash")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                };
-                foreach (var argument in (string[])["-c", Guard, "guard", Environment.ProcessId.ToString(), xvfb, $":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-                    start.ArgumentList.Add(argument);
-                var server = Process.Start(start)!;
-                server.ErrorDataReceived += (_, _) => { };
-                server.OutputDataReceived += (_, _) => { };
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                if (WaitForSocket(server, display))
-                {
-                    _server = server;
-                    // GLFW reads the variable through the C library, which does not see .NET's own copy.
-                    SetNativeEnvironment("DISPLAY", $":{display}");
-                    Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return;
-                }
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            foreach (var argument in (string[])["-c", Guard, "guard", Environment.ProcessId.ToString(), xvfb, "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                start.ArgumentList.Add(argument);
+            var server = Process.Start(start)!;
+            var errors = new System.Text.StringBuilder();
+            server.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+            server.BeginErrorReadLine();
+            var reported = server.StandardOutput.ReadLineAsync();
+            if (!reported.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(reported.Result, out var display))
+            {
                 Terminate(server);
+                lock (errors)
+                    throw new InvalidOperationException($"Xvfb did not start: {errors}");
             }
-            throw new InvalidOperationException("Xvfb did not start on any display from :90 to :189.");
+            _server = server;
+            // GLFW reads the variable through the C library, which does not see .NET's own copy.
+            SetNativeEnvironment("DISPLAY", $":{display}");
+            Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         }
     }
 
@@ -100,20 +96,6 @@ internal static class TestDisplay
                 server.Kill();
         }
         server.Dispose();
-    }
-
-    private static bool WaitForSocket(Process server, int display)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (server.HasExited)
-                return false;
-            if (File.Exists($"/tmp/.X11-unix/X{display}"))
-                return true;
-            Thread.Sleep(20);
-        }
-        return false;
     }
 
     private static string? FindXvfb()
