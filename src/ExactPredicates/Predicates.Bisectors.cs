@@ -61,4 +61,47 @@ public static partial class Predicates
             return 0;
         return StaticFilter.Orient3D(ax, ay, az, bx, by, bz, cx, cy, cz, px, py, pz, radius);
     }
+
+    /// <summary>
+    /// One whole query on explicit points: the same as <see cref="Reset"/>, three points and
+    /// <see cref="BisectorSide()"/>, with the same answer; a clear sign is decided without the point stack.
+    /// </summary>
+    public static int BisectorSide(double px, double py, double pz, double cx, double cy, double cz, double dx, double dy, double dz)
+    {
+        double sum = (Math.Abs(px) + Math.Abs(py) + Math.Abs(pz)) + (Math.Abs(cx) + Math.Abs(cy) + Math.Abs(cz)) + (Math.Abs(dx) + Math.Abs(dy) + Math.Abs(dz));
+        if (s_owner == 0 && sum <= CoordinateSumLimit)
+        {
+            int s = QueryState.BisectorSideFilter(new(px, 0), new(py, 0), new(pz, 0), new(cx, 0), new(cy, 0), new(cz, 0), new(dx, 0), new(dy, 0), new(dz, 0));
+            if (s != 0) return s;
+        }
+        Reset();
+        AddExplicitPoint(px, py, pz);
+        AddExplicitPoint(cx, cy, cz);
+        AddExplicitPoint(dx, dy, dz);
+        return BisectorSide();
+    }
+
+    /// <summary>
+    /// One whole query on explicit points: the same as <see cref="Reset"/>, five points and
+    /// <see cref="CrossingBisectorSide()"/>, with the same answer; a clear sign is decided without the point stack.
+    /// </summary>
+    public static int CrossingBisectorSide(double ax, double ay, double az, double bx, double by, double bz,
+        double cx, double cy, double cz, double dx, double dy, double dz, double ex, double ey, double ez)
+    {
+        double sum = (Math.Abs(ax) + Math.Abs(ay) + Math.Abs(az)) + (Math.Abs(bx) + Math.Abs(by) + Math.Abs(bz))
+                   + (Math.Abs(cx) + Math.Abs(cy) + Math.Abs(cz)) + (Math.Abs(dx) + Math.Abs(dy) + Math.Abs(dz)) + (Math.Abs(ex) + Math.Abs(ey) + Math.Abs(ez));
+        if (s_owner == 0 && sum <= CoordinateSumLimit)
+        {
+            int s = QueryState.CrossingBisectorSideFilter(new(ax, 0), new(ay, 0), new(az, 0), new(bx, 0), new(by, 0), new(bz, 0),
+                new(cx, 0), new(cy, 0), new(cz, 0), new(dx, 0), new(dy, 0), new(dz, 0), new(ex, 0), new(ey, 0), new(ez, 0));
+            if (s != 0) return s;
+        }
+        Reset();
+        AddExplicitPoint(ax, ay, az);
+        AddExplicitPoint(bx, by, bz);
+        AddExplicitPoint(cx, cy, cz);
+        AddExplicitPoint(dx, dy, dz);
+        AddExplicitPoint(ex, ey, ez);
+        return CrossingBisectorSide();
+    }
 }

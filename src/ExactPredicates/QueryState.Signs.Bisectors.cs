@@ -15,10 +15,17 @@ internal sealed partial class QueryState
         ref PointRecord p = ref Point(0);
         ref PointRecord c = ref Point(1);
         ref PointRecord d = ref Point(2);
-        Bounded pcx = p.Coordinate(0) - c.Coordinate(0), pcy = p.Coordinate(1) - c.Coordinate(1), pcz = p.Coordinate(2) - c.Coordinate(2);
-        Bounded pdx = p.Coordinate(0) - d.Coordinate(0), pdy = p.Coordinate(1) - d.Coordinate(1), pdz = p.Coordinate(2) - d.Coordinate(2);
-        int s = ((pcx * pcx + pcy * pcy + pcz * pcz) - (pdx * pdx + pdy * pdy + pdz * pdz)).Sign;
+        int s = BisectorSideFilter(p.Coordinate(0), p.Coordinate(1), p.Coordinate(2),
+            c.Coordinate(0), c.Coordinate(1), c.Coordinate(2), d.Coordinate(0), d.Coordinate(1), d.Coordinate(2));
         return s != 0 ? s : Exactly(&BisectorSideCore, default);
+    }
+
+    /// <summary>The filter of <see cref="BisectorSide()"/>: its sign when certain, else 0.</summary>
+    public static int BisectorSideFilter(Bounded px, Bounded py, Bounded pz, Bounded cx, Bounded cy, Bounded cz, Bounded dx, Bounded dy, Bounded dz)
+    {
+        Bounded pcx = px - cx, pcy = py - cy, pcz = pz - cz;
+        Bounded pdx = px - dx, pdy = py - dy, pdz = pz - dz;
+        return ((pcx * pcx + pcy * pcy + pcz * pcz) - (pdx * pdx + pdy * pdy + pdz * pdz)).Sign;
     }
 
     /// <summary>
@@ -32,21 +39,28 @@ internal sealed partial class QueryState
         ref PointRecord c = ref Point(2);
         ref PointRecord d = ref Point(3);
         ref PointRecord e = ref Point(4);
-        Bounded ax = a.Coordinate(0) - c.Coordinate(0), ay = a.Coordinate(1) - c.Coordinate(1), az = a.Coordinate(2) - c.Coordinate(2);
-        Bounded lx = b.Coordinate(0) - a.Coordinate(0), ly = b.Coordinate(1) - a.Coordinate(1), lz = b.Coordinate(2) - a.Coordinate(2);
-        Bounded ux = d.Coordinate(0) - c.Coordinate(0), uy = d.Coordinate(1) - c.Coordinate(1), uz = d.Coordinate(2) - c.Coordinate(2);
-        Bounded wx = e.Coordinate(0) - c.Coordinate(0), wy = e.Coordinate(1) - c.Coordinate(1), wz = e.Coordinate(2) - c.Coordinate(2);
+        int s = CrossingBisectorSideFilter(a.Coordinate(0), a.Coordinate(1), a.Coordinate(2), b.Coordinate(0), b.Coordinate(1), b.Coordinate(2),
+            c.Coordinate(0), c.Coordinate(1), c.Coordinate(2), d.Coordinate(0), d.Coordinate(1), d.Coordinate(2),
+            e.Coordinate(0), e.Coordinate(1), e.Coordinate(2));
+        return s != 0 ? s : Exactly(&CrossingBisectorSideCore, default);
+    }
+
+    /// <summary>The filter of <see cref="CrossingBisectorSide()"/>: its sign when certain, else 0.</summary>
+    public static int CrossingBisectorSideFilter(Bounded pax, Bounded pay, Bounded paz, Bounded pbx, Bounded pby, Bounded pbz,
+        Bounded pcx, Bounded pcy, Bounded pcz, Bounded pdx, Bounded pdy, Bounded pdz, Bounded pex, Bounded pey, Bounded pez)
+    {
+        Bounded ax = pax - pcx, ay = pay - pcy, az = paz - pcz;
+        Bounded lx = pbx - pax, ly = pby - pay, lz = pbz - paz;
+        Bounded ux = pdx - pcx, uy = pdy - pcy, uz = pdz - pcz;
+        Bounded wx = pex - pcx, wy = pey - pcy, wz = pez - pcz;
         Bounded lu = lx * ux + ly * uy + lz * uz;
         int direction = lu.Sign;
-        if (direction != 0)
-        {
-            Bounded lw = lx * wx + ly * wy + lz * wz;
-            Bounded aw = ax * wx + ay * wy + az * wz, au = ax * ux + ay * uy + az * uz;
-            Bounded ww = wx * wx + wy * wy + wz * wz, uu = ux * ux + uy * uy + uz * uz;
-            int s = (((aw + aw) - ww) * lu + (uu - (au + au)) * lw).Sign;
-            if (s != 0) return direction * s;
-        }
-        return Exactly(&CrossingBisectorSideCore, default);
+        if (direction == 0)
+            return 0;
+        Bounded lw = lx * wx + ly * wy + lz * wz;
+        Bounded aw = ax * wx + ay * wy + az * wz, au = ax * ux + ay * uy + az * uz;
+        Bounded ww = wx * wx + wy * wy + wz * wz, uu = ux * ux + uy * uy + uz * uz;
+        return direction * (((aw + aw) - ww) * lu + (uu - (au + au)) * lw).Sign;
     }
 
     /// <summary>

@@ -141,6 +141,8 @@ public class PredicatesBisectorTests
             int side = Predicates.BisectorSide();
             Assert.NotEqual(0, side);
             Assert.True(BisectorSideOracle(p[0], p[3], p[4]) == side, $"BisectorSide of {p[0]}, {p[3]}, {p[4]}");
+            if (!p[0].IsImplicit)
+                Assert.Equal(side, Predicates.BisectorSide(p[0].P0[0], p[0].P0[1], p[0].P0[2], p[3].P0[0], p[3].P0[1], p[3].P0[2], p[4].P0[0], p[4].P0[1], p[4].P0[2]));
         }
     }
 
@@ -154,6 +156,11 @@ public class PredicatesBisectorTests
             int side = Predicates.CrossingBisectorSide();
             int expected = CrossingBisectorSideOracle(p[0], p[1], p[3], p[4], p[5]);
             Assert.True(expected == side, $"CrossingBisectorSide of {string.Join(", ", p.Take(2).Concat(p.Skip(3).Take(3)))}");
+            if (!p[0].IsImplicit && !p[1].IsImplicit)
+            {
+                double[] a = p[0].P0, b = p[1].P0, c = p[3].P0, d = p[4].P0, e = p[5].P0;
+                Assert.Equal(side, Predicates.CrossingBisectorSide(a[0], a[1], a[2], b[0], b[1], b[2], c[0], c[1], c[2], d[0], d[1], d[2], e[0], e[1], e[2]));
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ExactPredicates;
 
 namespace Shardwork.Internal;
@@ -11,6 +12,11 @@ public static partial class PointComputation
     public static Sign BisectorSide(IPointLocation p, Point3D c, Point3D d)
     {
         CountOther();
+        if (IsExplicit(p))
+        {
+            Point3D e = Unsafe.As<Point3D>(p);
+            return (Sign)Predicates.BisectorSide(e.x, e.y, e.z, c.x, c.y, c.z, d.x, d.y, d.z);
+        }
         Begin(p, c, d);
         return (Sign)Predicates.BisectorSide();
     }
@@ -23,6 +29,11 @@ public static partial class PointComputation
     public static Sign CrossingBisectorSide(IPointLocation a, IPointLocation b, Point3D c, Point3D d, Point3D e)
     {
         CountOther();
+        if (IsExplicit(a) & IsExplicit(b))
+        {
+            Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b);
+            return (Sign)Predicates.CrossingBisectorSide(pa.x, pa.y, pa.z, pb.x, pb.y, pb.z, c.x, c.y, c.z, d.x, d.y, d.z, e.x, e.y, e.z);
+        }
         Begin(a, b, c, d, e);
         return (Sign)Predicates.CrossingBisectorSide();
     }
@@ -62,14 +73,33 @@ public static partial class PointComputation
 
     /// <summary>
     /// <see cref="Orient"/>(q0, q1, q2, p) for a point p within <paramref name="radius"/> of (x, y, z) on
-    /// every axis when the filter decides it, else ZERO (always for implicit points, which it leaves to the
-    /// exact predicates).
+    /// every axis when the filter decides it, else ZERO.
     /// </summary>
     public static Sign OrientNear(IPointLocation q0, IPointLocation q1, IPointLocation q2, double x, double y, double z, double radius)
     {
-        if (!(IsExplicit(q0) & IsExplicit(q1) & IsExplicit(q2)))
-            return Sign.ZERO;
-        Point3D a = (Point3D)q0, b = (Point3D)q1, c = (Point3D)q2;
-        return (Sign)Predicates.Orient3DNear(a.x, a.y, a.z, b.x, b.y, b.z, c.x, c.y, c.z, x, y, z, radius);
+        Near(q0, out double ax, out double ay, out double az, ref radius);
+        Near(q1, out double bx, out double by, out double bz, ref radius);
+        Near(q2, out double cx, out double cy, out double cz, ref radius);
+        return (Sign)Predicates.Orient3DNear(ax, ay, az, bx, by, bz, cx, cy, cz, x, y, z, radius);
+    }
+
+    // A point's coordinates in doubles; an implicit point's are rounded, and the radius grows to cover them:
+    // each of p0·(1 − t) + p1·t is within 3u·(|p0·(1 − t)| + |p1·t|) + u·|result| of the exact value.
+    private static void Near(IPointLocation p, out double x, out double y, out double z, ref double radius)
+    {
+        if (IsExplicit(p))
+        {
+            Point3D e = Unsafe.As<Point3D>(p);
+            (x, y, z) = (e.x, e.y, e.z);
+            return;
+        }
+        var q = (Point3DImplicit)p;
+        double s = 1 - q.t, t = q.t;
+        x = (q.p0.x * s) + (q.p1.x * t);
+        y = (q.p0.y * s) + (q.p1.y * t);
+        z = (q.p0.z * s) + (q.p1.z * t);
+        const double U = 1.1102230246251565e-16;
+        double Error(double a, double b, double v) => (3 * U * (Math.Abs(a * s) + Math.Abs(b * t)) + U * Math.Abs(v)) * 2 + 1e-300;
+        radius = Math.Max(radius, Math.Max(Error(q.p0.x, q.p1.x, x), Math.Max(Error(q.p0.y, q.p1.y, y), Error(q.p0.z, q.p1.z, z))));
     }
 }

@@ -21,20 +21,26 @@ public partial class ClippedVoronoi
         DropCellsWithoutVolume();
 
         // The surface points are the keys of the weights: drop those left unused, add corners taken in.
-        var onSurface = new HashSet<int>();
+        var onSurface = new bool[clipPoints.Count];
         foreach (var (_, set) in clipVoronoiCellsExterior)
         {
             foreach (List<int> polygon in set)
-                onSurface.UnionWith(polygon);
+            {
+                foreach (int p in polygon)
+                    onSurface[p] = true;
+            }
         }
-        foreach (int p in exteriorPointsCDTMappings.Select(e => e.Key).ToList())
+        var unused = new List<int>();
+        foreach (var (p, _) in exteriorPointsCDTMappings)
         {
-            if (!onSurface.Contains(p))
-                exteriorPointsCDTMappings.Remove(p);
+            if (!onSurface[p])
+                unused.Add(p);
         }
-        foreach (int p in onSurface.Order())
+        foreach (int p in unused)
+            exteriorPointsCDTMappings.Remove(p);
+        for (int p = 0; p < onSurface.Length; p++)
         {
-            if (!exteriorPointsCDTMappings.ContainsKey(p))
+            if (onSurface[p] && !exteriorPointsCDTMappings.ContainsKey(p))
                 exteriorPointsCDTMappings.Add(p, (p, -1, -1, 1, 0, 0));
         }
     }
@@ -44,14 +50,22 @@ public partial class ClippedVoronoi
         foreach (int cell in clipVoronoiCellsExterior.Select(e => e.Key).ToList())
         {
             double six = 0;
-            Point3D o = clipPoints[clipVoronoiCellsExterior[cell].First()[0]].ToPoint3D();
+            Coordinates(clipPoints[clipVoronoiCellsExterior[cell].First()[0]], out double ox, out double oy, out double oz);
             void Add(SlotSet<List<int>> polygons)
             {
                 foreach (List<int> ring in polygons)
                 {
-                    Point3D a = clipPoints[ring[0]].ToPoint3D() - o;
-                    for (int k = 1; k + 1 < ring.Count; k++)
-                        six += Point3D.Dot(a, Point3D.Cross(clipPoints[ring[k]].ToPoint3D() - o, clipPoints[ring[k + 1]].ToPoint3D() - o));
+                    Coordinates(clipPoints[ring[0]], out double ax, out double ay, out double az);
+                    ax -= ox; ay -= oy; az -= oz;
+                    Coordinates(clipPoints[ring[1]], out double bx, out double by, out double bz);
+                    bx -= ox; by -= oy; bz -= oz;
+                    for (int k = 2; k < ring.Count; k++)
+                    {
+                        Coordinates(clipPoints[ring[k]], out double cx, out double cy, out double cz);
+                        cx -= ox; cy -= oy; cz -= oz;
+                        six += ax * (by * cz - bz * cy) + ay * (bz * cx - bx * cz) + az * (bx * cy - by * cx);
+                        (bx, by, bz) = (cx, cy, cz);
+                    }
                 }
             }
             Add(clipVoronoiCellsExterior[cell]);
@@ -73,7 +87,7 @@ public partial class ClippedVoronoi
     private void MergeCoincidentPoints(int kernelPoints)
     {
         var used = new List<int>();
-        var seen = new HashSet<int>();
+        var seen = new bool[clipPoints.Count];
         foreach (var polygons in new[] { clipVoronoiCellsExterior, clipVoronoiCellsInterior })
         {
             foreach (var (_, set) in polygons)
@@ -82,8 +96,11 @@ public partial class ClippedVoronoi
                 {
                     foreach (int p in polygon)
                     {
-                        if (seen.Add(p))
+                        if (!seen[p])
+                        {
+                            seen[p] = true;
                             used.Add(p);
+                        }
                     }
                 }
             }
@@ -93,7 +110,7 @@ public partial class ClippedVoronoi
         // that the cell's boundary runs through.
         for (int p = 4; p < kernelPoints; p++)
         {
-            if (seen.Add(p))
+            if (!seen[p])
                 used.Add(p);
         }
         var parent = new Dictionary<int, int>();
@@ -106,23 +123,25 @@ public partial class ClippedVoronoi
         // Sorted along x, each point meets only the few after it within the distance.
         int n = used.Count;
         var xs = new double[n];
+        var ys = new double[n];
+        var zs = new double[n];
         var order = new int[n];
         for (int i = 0; i < n; i++)
         {
-            xs[i] = Coordinate(used[i], 0);
-            order[i] = used[i];
+            Coordinates(clipPoints[used[i]], out xs[i], out ys[i], out zs[i]);
+            order[i] = i;
         }
-        Array.Sort(xs, order);
+        var sortedX = (double[])xs.Clone();
+        Array.Sort(sortedX, order);
         bool any = false;
         for (int i = 0; i < n; i++)
         {
-            int p = order[i];
-            for (int j = i + 1; j < n && xs[j] - xs[i] <= Coincident; j++)
+            int k = order[i], p = used[k];
+            for (int j = i + 1; j < n && sortedX[j] - sortedX[i] <= Coincident; j++)
             {
-                int q = order[j];
+                int l = order[j], q = used[l];
                 // One Voronoi vertex inside several tetrahedra is one point object under several indices.
-                if (ReferenceEquals(clipPoints[p], clipPoints[q])
-                    || Math.Abs(Coordinate(p, 1) - Coordinate(q, 1)) > Coincident || Math.Abs(Coordinate(p, 2) - Coordinate(q, 2)) > Coincident)
+                if (ReferenceEquals(clipPoints[p], clipPoints[q]) || Math.Abs(ys[k] - ys[l]) > Coincident || Math.Abs(zs[k] - zs[l]) > Coincident)
                     continue;
                 int rp = Find(p), rq = Find(q);
                 if (rp != rq)
@@ -147,10 +166,6 @@ public partial class ClippedVoronoi
         RewritePolygons(clipVoronoiCellsExterior, p => chosen[Find(p)]);
         RewritePolygons(clipVoronoiCellsInterior, p => chosen[Find(p)]);
     }
-
-    private double Coordinate(int p, int axis) => clipPoints[p] is Point3D e
-        ? (axis == 0 ? e.x : axis == 1 ? e.y : e.z)
-        : clipPoints[p].ToPoint3D().GetAxis(axis);
 
     private static void RewritePolygons(SlotMap<int, SlotSet<List<int>>> polygons, Func<int, int> index)
     {
