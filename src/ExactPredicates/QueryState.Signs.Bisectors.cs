@@ -91,20 +91,7 @@ internal sealed partial class QueryState
         Bounded nx = e1y * e2z - e1z * e2y, ny = e1z * e2x - e1x * e2z, nz = e1x * e2y - e1y * e2x;
 
         // v − c = Σ |uk|² (uk+1 × uk+2) / (2 u1·(u2 × u3)).
-        Bounded vx = default, vy = default, vz = default, volume = default;
-        for (int k = 0; k < 3; k++)
-        {
-            int i = 3 * k, j = 3 * ((k + 1) % 3), l = 3 * ((k + 2) % 3);
-            Bounded cx = u[j + 1] * u[l + 2] - u[j + 2] * u[l + 1];
-            Bounded cy = u[j + 2] * u[l] - u[j] * u[l + 2];
-            Bounded cz = u[j] * u[l + 1] - u[j + 1] * u[l];
-            Bounded lift = u[i] * u[i] + u[i + 1] * u[i + 1] + u[i + 2] * u[i + 2];
-            vx = vx + lift * cx;
-            vy = vy + lift * cy;
-            vz = vz + lift * cz;
-            if (k == 0)
-                volume = u[0] * cx + u[1] * cy + u[2] * cz;
-        }
+        CircumcentreNumerator(u, out Bounded vx, out Bounded vy, out Bounded vz, out Bounded volume);
         int orientation = volume.Sign;
         if (orientation == 0)
             return 0;
@@ -114,17 +101,13 @@ internal sealed partial class QueryState
         return orientation * det.Sign;
     }
 
-    /// <summary>The circumcentre in doubles and a bound on each coordinate's error (see Predicates.Circumcentre).</summary>
-    public static double CircumcentreWithBound(double cx, double cy, double cz, double dx, double dy, double dz,
-        double ex, double ey, double ez, double fx, double fy, double fz, out double x, out double y, out double z)
+    // With uk = site k − c: Σ |uk|² (uk+1 × uk+2) and u1·(u2 × u3), so that v − c = (vx, vy, vz) / (2 volume).
+    private static void CircumcentreNumerator(ReadOnlySpan<Bounded> u, out Bounded vx, out Bounded vy, out Bounded vz, out Bounded volume)
     {
-        Span<Bounded> u =
-        [
-            new Bounded(dx, 0) - new Bounded(cx, 0), new Bounded(dy, 0) - new Bounded(cy, 0), new Bounded(dz, 0) - new Bounded(cz, 0),
-            new Bounded(ex, 0) - new Bounded(cx, 0), new Bounded(ey, 0) - new Bounded(cy, 0), new Bounded(ez, 0) - new Bounded(cz, 0),
-            new Bounded(fx, 0) - new Bounded(cx, 0), new Bounded(fy, 0) - new Bounded(cy, 0), new Bounded(fz, 0) - new Bounded(cz, 0),
-        ];
-        Bounded vx = default, vy = default, vz = default, volume = default;
+        vx = default;
+        vy = default;
+        vz = default;
+        volume = default;
         for (int k = 0; k < 3; k++)
         {
             int i = 3 * k, j = 3 * ((k + 1) % 3), l = 3 * ((k + 2) % 3);
@@ -138,6 +121,19 @@ internal sealed partial class QueryState
             if (k == 0)
                 volume = u[0] * crossX + u[1] * crossY + u[2] * crossZ;
         }
+    }
+
+    /// <summary>The circumcentre in doubles and a bound on each coordinate's error (see Predicates.Circumcentre).</summary>
+    public static double CircumcentreWithBound(double cx, double cy, double cz, double dx, double dy, double dz,
+        double ex, double ey, double ez, double fx, double fy, double fz, out double x, out double y, out double z)
+    {
+        Span<Bounded> u =
+        [
+            new Bounded(dx, 0) - new Bounded(cx, 0), new Bounded(dy, 0) - new Bounded(cy, 0), new Bounded(dz, 0) - new Bounded(cz, 0),
+            new Bounded(ex, 0) - new Bounded(cx, 0), new Bounded(ey, 0) - new Bounded(cy, 0), new Bounded(ez, 0) - new Bounded(cz, 0),
+            new Bounded(fx, 0) - new Bounded(cx, 0), new Bounded(fy, 0) - new Bounded(cy, 0), new Bounded(fz, 0) - new Bounded(cz, 0),
+        ];
+        CircumcentreNumerator(u, out Bounded vx, out Bounded vy, out Bounded vz, out Bounded volume);
         // v − c = (vx, vy, vz) / (2 volume); a quotient n / d with |n − ñ| ≤ en and |d − d̃| ≤ ed < |d̃| is
         // within (en + |ñ / d̃|·ed) / (|d̃| − ed) of ñ / d̃, before the rounding of the division and the sum.
         const double U = 1.1102230246251565e-16;

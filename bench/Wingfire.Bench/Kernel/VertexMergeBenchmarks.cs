@@ -25,20 +25,9 @@ public class VertexMergeBenchmarks
     [Benchmark(Baseline = true)]
     public int OrderedMap()
     {
-        var idOf = new SortedDictionary<Vector3, int>(new Vector3Comparator());
         var ids = new int[_triangles.Count];
         _merged.Clear();
-        for (int k = 0; k < _triangles.Count; k++)
-        {
-            Vector3 v = _vertices[_triangles[k]];
-            if (!idOf.TryGetValue(v, out int id))
-            {
-                id = _merged.Count;
-                idOf.Add(v, id);
-                _merged.Add(v);
-            }
-            ids[k] = id;
-        }
+        VertexMerge.MergeOrdered(_vertices, _triangles, ids, _merged);
         return ids[^1];
     }
 

@@ -9,20 +9,9 @@ public class VertexMergeTests
     // The definition: an ordered map with the tolerant comparator, ids in order of first use.
     private static (int[] Ids, List<Vector3> Merged) OrderedMapMerge(List<Vector3> vertices, List<int> triangles)
     {
-        var idOf = new SortedDictionary<Vector3, int>(new Vector3Comparator());
         var merged = new List<Vector3>();
         var ids = new int[triangles.Count];
-        for (int k = 0; k < triangles.Count; k++)
-        {
-            Vector3 v = vertices[triangles[k]];
-            if (!idOf.TryGetValue(v, out int id))
-            {
-                id = merged.Count;
-                idOf.Add(v, id);
-                merged.Add(v);
-            }
-            ids[k] = id;
-        }
+        VertexMerge.MergeOrdered(vertices, triangles, ids, merged);
         return (ids, merged);
     }
 

@@ -71,7 +71,8 @@ internal static class VertexMerge
         return true;
     }
 
-    private static void MergeOrdered(List<Vector3> vertices, List<int> triangles, int[] ids, List<Vector3> merged)
+    /// <summary>The merge as defined: an ordered map with the tolerant comparator (the reference for the fast path).</summary>
+    internal static void MergeOrdered(List<Vector3> vertices, List<int> triangles, int[] ids, List<Vector3> merged)
     {
         var idOf = new SortedDictionary<Vector3, int>(new Vector3Comparator());
         for (int k = 0; k < triangles.Count; k++)
