@@ -153,7 +153,7 @@ internal static class StaticFilter
         return (blift * acd - alift * bcd) + (dlift * abc - clift * abd);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     // Native maxima: a NaN among the values leaves the determinant NaN as well, which decides nothing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Largest(double a, double b, double c) => double.MaxNative(Math.Abs(a), double.MaxNative(Math.Abs(b), Math.Abs(c)));
 }
