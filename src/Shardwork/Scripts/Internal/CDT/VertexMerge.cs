@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Shardwork.Internal.CDT;
@@ -30,49 +31,80 @@ internal static class VertexMerge
     public static int[] MergedIds(List<Vector3> vertices, List<int> triangles, List<Vector3> merged)
     {
         var ids = new int[triangles.Count];
-        merged.Clear();
-        if (!TryMergeIdentical(vertices, triangles, ids, merged))
+        Vector3[] room = ArrayPool<Vector3>.Shared.Rent(vertices.Count);
+        try
         {
+            int count = Merge(vertices, triangles, ids, room);
             merged.Clear();
-            MergeOrdered(vertices, triangles, ids, merged);
+            merged.AddRange(room.AsSpan(0, count));
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(room);
         }
         return ids;
     }
 
-    // False, with the lists half filled, when two distinct positions lie within reach of each other.
-    private static bool TryMergeIdentical(List<Vector3> vertices, List<int> triangles, int[] ids, List<Vector3> merged)
+    /// <summary>
+    /// <see cref="MergedIds"/> into given room: the merged id of every position of
+    /// <paramref name="triangles"/> into <paramref name="ids"/>, each merged id's coordinates into
+    /// <paramref name="merged"/> (room for one per vertex); returns the number of merged ids.
+    /// </summary>
+    public static int Merge(List<Vector3> vertices, List<int> triangles, Span<int> ids, Vector3[] merged)
+    {
+        int count = TryMergeIdentical(vertices, triangles, ids, merged);
+        if (count >= 0)
+            return count;
+        var ordered = new List<Vector3>();
+        MergeOrdered(vertices, triangles, ids, ordered);
+        ordered.CopyTo(merged);
+        return ordered.Count;
+    }
+
+    // The number of merged ids, or −1, with the room half filled, when two distinct positions lie within
+    // reach of each other.
+    private static int TryMergeIdentical(List<Vector3> vertices, List<int> triangles, Span<int> ids, Vector3[] merged)
     {
         // Most corners repeat a vertex index already seen.
-        var idOfVertex = new int[vertices.Count];
-        Array.Fill(idOfVertex, -1);
+        int[] idOfVertex = ArrayPool<int>.Shared.Rent(vertices.Count);
         var cells = new CellTable(vertices.Count);
-        for (int k = 0; k < triangles.Count; k++)
+        try
         {
-            int vertex = triangles[k];
-            int id = idOfVertex[vertex];
-            if (id < 0)
+            Array.Fill(idOfVertex, -1, 0, vertices.Count);
+            int count = 0;
+            for (int k = 0; k < triangles.Count; k++)
             {
-                Vector3 v = vertices[vertex];
-                if (!(Math.Abs(v.X) < HashableMagnitude && Math.Abs(v.Y) < HashableMagnitude && Math.Abs(v.Z) < HashableMagnitude))
-                    return false;
-                id = cells.Find(merged, v);
+                int vertex = triangles[k];
+                int id = idOfVertex[vertex];
                 if (id < 0)
                 {
-                    if (cells.AnyWithinReach(merged, v))
-                        return false;
-                    id = merged.Count;
-                    merged.Add(v);
-                    cells.Add(v, id);
+                    Vector3 v = vertices[vertex];
+                    if (!(Math.Abs(v.X) < HashableMagnitude && Math.Abs(v.Y) < HashableMagnitude && Math.Abs(v.Z) < HashableMagnitude))
+                        return -1;
+                    id = cells.Find(merged, v);
+                    if (id < 0)
+                    {
+                        if (cells.AnyWithinReach(merged, v))
+                            return -1;
+                        id = count++;
+                        merged[id] = v;
+                        cells.Add(v, id);
+                    }
+                    idOfVertex[vertex] = id;
                 }
-                idOfVertex[vertex] = id;
+                ids[k] = id;
             }
-            ids[k] = id;
+            return count;
         }
-        return true;
+        finally
+        {
+            ArrayPool<int>.Shared.Return(idOfVertex);
+            cells.Return();
+        }
     }
 
     /// <summary>The merge as defined: an ordered map with the tolerant comparator (the reference for the fast path).</summary>
-    internal static void MergeOrdered(List<Vector3> vertices, List<int> triangles, int[] ids, List<Vector3> merged)
+    internal static void MergeOrdered(List<Vector3> vertices, List<int> triangles, Span<int> ids, List<Vector3> merged)
     {
         var idOf = new SortedDictionary<Vector3, int>(new Vector3Comparator());
         for (int k = 0; k < triangles.Count; k++)
@@ -88,7 +120,8 @@ internal static class VertexMerge
         }
     }
 
-    // Cells by their three numbers in an open-addressed table, each with a chain of the merged ids in it.
+    // Cells by their three numbers in an open-addressed table, each with a chain of the merged ids in it;
+    // on pooled arrays, handed back by Return.
     private sealed class CellTable
     {
         // Half a cell's shift puts positions on a fine binary grid (whole numbers, halves) mid-cell,
@@ -98,24 +131,35 @@ internal static class VertexMerge
         private readonly int[] xs, ys, zs;
         private readonly int[] first;
         private readonly int mask, bits;
-        private readonly List<int> next = [];
+        // Per merged id, the next id in its cell's chain.
+        private readonly int[] next;
 
         public CellTable(int capacity)
         {
             int size = 16;
             while (size < 2 * capacity)
                 size *= 2;
-            xs = new int[size];
-            ys = new int[size];
-            zs = new int[size];
-            first = new int[size];
-            Array.Fill(first, -1);
+            xs = ArrayPool<int>.Shared.Rent(size);
+            ys = ArrayPool<int>.Shared.Rent(size);
+            zs = ArrayPool<int>.Shared.Rent(size);
+            first = ArrayPool<int>.Shared.Rent(size);
+            next = ArrayPool<int>.Shared.Rent(capacity);
+            Array.Fill(first, -1, 0, size);
             mask = size - 1;
             bits = BitOperations.Log2((uint)size);
         }
 
+        public void Return()
+        {
+            ArrayPool<int>.Shared.Return(xs);
+            ArrayPool<int>.Shared.Return(ys);
+            ArrayPool<int>.Shared.Return(zs);
+            ArrayPool<int>.Shared.Return(first);
+            ArrayPool<int>.Shared.Return(next);
+        }
+
         // The merged id at exactly v's position (0 and −0 alike), or −1.
-        public int Find(List<Vector3> merged, Vector3 v)
+        public int Find(Vector3[] merged, Vector3 v)
         {
             for (int id = first[Slot(Number(v.X), Number(v.Y), Number(v.Z))]; id >= 0; id = next[id])
             {
@@ -136,13 +180,13 @@ internal static class VertexMerge
                 ys[slot] = y;
                 zs[slot] = z;
             }
-            next.Add(first[slot]);
+            next[id] = first[slot];
             first[slot] = id;
         }
 
         // Whether a merged position other than v's own lies within reach of v on every axis; the cells
         // are far wider than twice the reach, so at most two a side need looking at.
-        public bool AnyWithinReach(List<Vector3> merged, Vector3 v)
+        public bool AnyWithinReach(Vector3[] merged, Vector3 v)
         {
             int x0 = Number(v.X - Reach), x1 = Number(v.X + Reach);
             int y0 = Number(v.Y - Reach), y1 = Number(v.Y + Reach);
