@@ -8,9 +8,9 @@ public partial class DelaunayTetrahedralization
     // Every pair of triangles whose boxes meet, tested both ways round: an open edge of either through
     // the open inside of the other, or through an open edge of the other. The pairs come from a uniform
     // grid over the boxes; neighbours around a vertex whose whole fan is proven apart are settled at once.
-    // xyz holds pointCount points and room for one more; the buffers are pooled, for a check that may
-    // run in a game frame.
-    private static bool AnyTrianglesCross(double[] xyz, int pointCount, int[] triangles, int triangleCount)
+    // xyz holds pointCount points and room for one more; oriented tells, for a closed surface, where each
+    // vertex's edges run once each way. The buffers are pooled, for a check that may run in a game frame.
+    private static bool AnyTrianglesCross(double[] xyz, int pointCount, int[] triangles, int triangleCount, bool[] oriented)
     {
         int n = triangleCount;
         if (n < 2)
@@ -38,7 +38,7 @@ public partial class DelaunayTetrahedralization
 
             var corners = new CornerSides(xyz, pointCount);
             var planes = new TrianglePlanes(corners, triangles, n, planeValues);
-            VertexFans.FindSettled(planes, xyz, triangles, n, pointCount, settled);
+            VertexFans.FindSettled(planes, xyz, triangles, n, pointCount, oriented, settled);
             using var grid = new BoxGrid(boxes, n, all, sizes / n);
             var test = new CrossingTest(corners, planes, triangles, boxes, settled);
             return grid.AnyOverlappingPair(ref test);

@@ -61,6 +61,7 @@ public partial class DelaunayTetrahedralization
         int[] ids = ArrayPool<int>.Shared.Rent(corners);
         Vector3[] mergedVertices = ArrayPool<Vector3>.Shared.Rent(inputPoints.Count);
         double[] xyz = [];
+        bool[] oriented = [];
         try
         {
             int count = VertexMerge.Merge(inputPoints, inputTriangles, ids.AsSpan(0, corners), mergedVertices);
@@ -81,9 +82,10 @@ public partial class DelaunayTetrahedralization
                     return Warn(TooFarWarning);
             }
 
-            if (!EveryEdgeHasTwoTriangles(ids, corners, count))
+            oriented = ArrayPool<bool>.Shared.Rent(count);
+            if (!MeshEdges.EachHasTwoTriangles(ids, corners, count, oriented))
                 return Warn(NotClosedWarning);
-            if (AnyTrianglesCross(xyz, count, ids, corners / 3))
+            if (AnyTrianglesCross(xyz, count, ids, corners / 3, oriented))
                 return Warn(IntersectWarning);
             return true;
         }
@@ -92,6 +94,7 @@ public partial class DelaunayTetrahedralization
             ArrayPool<int>.Shared.Return(ids);
             ArrayPool<Vector3>.Shared.Return(mergedVertices);
             ArrayPool<double>.Shared.Return(xyz);
+            ArrayPool<bool>.Shared.Return(oriented);
         }
     }
 
@@ -151,51 +154,5 @@ public partial class DelaunayTetrahedralization
                 return false;
         }
         return true;
-    }
-
-    // A triangle with a repeated corner encloses nothing either. The edges are grouped by their smaller
-    // end (ids run from 0 to vertexCount − 1), and each group, a vertex's few edges, counted on its own.
-    private static bool EveryEdgeHasTwoTriangles(int[] triangles, int corners, int vertexCount)
-    {
-        int[] starts = ArrayPool<int>.Shared.Rent(vertexCount + 1);
-        int[] larger = ArrayPool<int>.Shared.Rent(corners);
-        try
-        {
-            Array.Clear(starts, 0, vertexCount + 1);
-            for (int k = 0; k < corners; k++)
-            {
-                int a = triangles[k], b = triangles[k - k % 3 + (k + 1) % 3];
-                if (a == b)
-                    return false;
-                starts[Math.Min(a, b) + 1]++;
-            }
-            for (int v = 0; v < vertexCount; v++)
-                starts[v + 1] += starts[v];
-            // Filled by moving each group's start up; the groups then start one group later.
-            for (int k = 0; k < corners; k++)
-            {
-                int a = triangles[k], b = triangles[k - k % 3 + (k + 1) % 3];
-                larger[starts[Math.Min(a, b)]++] = Math.Max(a, b);
-            }
-            for (int v = 0, start = 0; v < vertexCount; v++)
-            {
-                int end = starts[v];
-                for (int e = start; e < end; e++)
-                {
-                    int count = 0;
-                    for (int f = start; f < end; f++)
-                        count += larger[f] == larger[e] ? 1 : 0;
-                    if (count != 2)
-                        return false;
-                }
-                start = end;
-            }
-            return true;
-        }
-        finally
-        {
-            ArrayPool<int>.Shared.Return(starts);
-            ArrayPool<int>.Shared.Return(larger);
-        }
     }
 }

@@ -3,112 +3,88 @@ using System.Buffers;
 namespace Shardwork.Internal.CDT;
 
 /// <summary>
-/// The vertices around which no two triangles of a mesh cross, proven for the whole fan at once: most
-/// pairs of triangles whose boxes meet are neighbours, and this settles them with one sign per triangle.
+/// The vertices around which no two triangles of a closed mesh cross, proven for the whole fan at once:
+/// most pairs of triangles whose boxes meet are neighbours, and this settles them with one sign per corner.
 /// </summary>
 /// <remarks>
-/// Let v's triangles, each turned to start at v, be (v, a_i, b_i). Seen along one axis (that coordinate
-/// dropped, which is exact), suppose every triangle's shadow turns the same way, strictly, and the edges
-/// a_i → b_i form closed cycles (each a_i is one b_j). Then each shadow is an angle at v below a half
-/// turn, and the cycles wind around v at least once each, so the angles cover the directions from v a
-/// whole number of times. Counting how often the cycles pass one ray from v tells that number; when it
-/// is one, there is a single cycle and the angles tile the turn around v, each meeting only its two
-/// neighbours, along a shared spoke. The dropping is one to one on each triangle, so two of v's triangles
-/// meet only in v or, for cycle neighbours, in their shared edge: no open edge of one meets the other's
-/// open inside or another open edge. Any zero or undecided sign, and any other count, leaves v unsettled.
-/// With the ray along the first kept axis, an angle from a to b turning positively passes it exactly
-/// when a lies strictly below v on the second kept axis and b does not: comparisons of coordinates only.
+/// Let v's triangles, each turned to start at v, be (v, a_i, b_i). Every edge at v has two triangles that
+/// run it once each way, so each a_i is one b_j and the edges a_i → b_i form closed cycles. Seen along one
+/// axis (that coordinate dropped, which is exact), suppose every triangle's shadow turns the same way,
+/// strictly. Then each shadow is an angle at v below a half turn, each cycle winds around v at least once,
+/// and the angles cover the directions from v as many times as the cycles wind in all. Counting how often
+/// the edges pass one ray from v tells that number; when it is one, there is a single cycle and the angles
+/// tile the turn around v, each meeting only its two neighbours, along a shared spoke. The dropping is one
+/// to one on each triangle, so two of v's triangles meet only in v or, for cycle neighbours, in their
+/// shared edge: no open edge of one meets the other's open inside or another open edge. Any zero or
+/// undecided sign, and any other count, leaves v unsettled. With the ray along the first kept axis, an
+/// angle from a to b turning positively passes it exactly when a lies strictly below v on the second kept
+/// axis and b does not: comparisons of coordinates only.
 /// </remarks>
 internal static class VertexFans
 {
+    // A vertex's sense of turning once its triangles disagree.
+    private const sbyte Mixed = 2;
+
     /// <summary>
-    /// Marks in <paramref name="settled"/> (one entry per point) the vertices around which no two
-    /// triangles cross; every triangle has three distinct corners.
+    /// Marks in <paramref name="settled"/> (one entry per point) the vertices around which no two triangles
+    /// cross. Every edge has exactly two triangles; <paramref name="oriented"/> tells per vertex whether they
+    /// run each of its edges once each way.
     /// </summary>
-    public static void FindSettled(TrianglePlanes planes, double[] xyz, int[] triangles, int triangleCount, int pointCount, bool[] settled)
+    public static void FindSettled(TrianglePlanes planes, double[] xyz, int[] triangles, int triangleCount, int pointCount,
+        bool[] oriented, bool[] settled)
     {
-        int corners = 3 * triangleCount;
-        int[] starts = ArrayPool<int>.Shared.Rent(pointCount + 1);
-        int[] fan = ArrayPool<int>.Shared.Rent(corners);
-        int[] tailOf = ArrayPool<int>.Shared.Rent(pointCount);
-        int[] headOf = ArrayPool<int>.Shared.Rent(pointCount);
+        double[] normals = ArrayPool<double>.Shared.Rent(3 * pointCount);
+        byte[] axes = ArrayPool<byte>.Shared.Rent(pointCount);
+        sbyte[] turns = ArrayPool<sbyte>.Shared.Rent(pointCount);
+        int[] passes = ArrayPool<int>.Shared.Rent(pointCount);
         try
         {
-            // Each vertex's corners, vertex after vertex.
-            Array.Clear(starts, 0, pointCount + 1);
-            for (int k = 0; k < corners; k++)
-                starts[triangles[k] + 1]++;
+            // Each vertex seen along the largest component of its triangles' normals summed.
+            Array.Clear(normals, 0, 3 * pointCount);
+            for (int t = 0; t < triangleCount; t++)
+            {
+                double nx = planes.Normal(t, 0), ny = planes.Normal(t, 1), nz = planes.Normal(t, 2);
+                for (int m = 0; m < 3; m++)
+                {
+                    int v = 3 * triangles[3 * t + m];
+                    normals[v] += nx;
+                    normals[v + 1] += ny;
+                    normals[v + 2] += nz;
+                }
+            }
             for (int v = 0; v < pointCount; v++)
-                starts[v + 1] += starts[v];
-            for (int k = 0; k < corners; k++)
-                fan[starts[triangles[k]]++] = k;
-            for (int v = pointCount; v > 0; v--)
-                starts[v] = starts[v - 1];
-            starts[0] = 0;
+            {
+                double ax = Math.Abs(normals[3 * v]), ay = Math.Abs(normals[3 * v + 1]), az = Math.Abs(normals[3 * v + 2]);
+                axes[v] = (byte)(ax >= ay && ax >= az ? 0 : ay >= az ? 1 : 2);
+            }
 
-            // Marks by vertex + 1, so a cleared array holds none.
-            Array.Clear(tailOf, 0, pointCount);
-            Array.Clear(headOf, 0, pointCount);
+            Array.Clear(turns, 0, pointCount);
+            Array.Clear(passes, 0, pointCount);
+            for (int t = 0; t < triangleCount; t++)
+            {
+                for (int m = 0; m < 3; m++)
+                {
+                    int v = triangles[3 * t + m], a = triangles[3 * t + (m + 1) % 3], b = triangles[3 * t + (m + 2) % 3];
+                    int axis = axes[v];
+                    int s = planes.NormalSign(t, axis);
+                    turns[v] = s != 0 && (turns[v] == 0 || turns[v] == s) ? (sbyte)s : Mixed;
+                    // The second kept axis in cyclic order, along which "below v" is read; mirrored when
+                    // the shadows turn negatively.
+                    int w = axis == 0 ? 2 : axis - 1;
+                    double vw = xyz[3 * v + w], aw = xyz[3 * a + w], bw = xyz[3 * b + w];
+                    if (s > 0 ? aw < vw && bw >= vw : aw > vw && bw <= vw)
+                        passes[v]++;
+                }
+            }
             for (int v = 0; v < pointCount; v++)
-                settled[v] = Settles(planes, xyz, triangles, fan.AsSpan(starts[v], starts[v + 1] - starts[v]), v, tailOf, headOf);
+                settled[v] = oriented[v] && (turns[v] == 1 || turns[v] == -1) && passes[v] == 1;
         }
         finally
         {
-            ArrayPool<int>.Shared.Return(starts);
-            ArrayPool<int>.Shared.Return(fan);
-            ArrayPool<int>.Shared.Return(tailOf);
-            ArrayPool<int>.Shared.Return(headOf);
+            ArrayPool<double>.Shared.Return(normals);
+            ArrayPool<byte>.Shared.Return(axes);
+            ArrayPool<sbyte>.Shared.Return(turns);
+            ArrayPool<int>.Shared.Return(passes);
         }
-    }
-
-    // Whether the fan of v (its corners k, triangle k / 3) is proven free of crossings, seen along the
-    // axis of the largest component of the triangles' normals summed.
-    private static bool Settles(TrianglePlanes planes, double[] xyz, int[] triangles, ReadOnlySpan<int> fan, int v, int[] tailOf, int[] headOf)
-    {
-        if (fan.Length < 3)
-            return false;
-        double sx = 0, sy = 0, sz = 0;
-        foreach (int k in fan)
-        {
-            sx += planes.Normal(k / 3, 0);
-            sy += planes.Normal(k / 3, 1);
-            sz += planes.Normal(k / 3, 2);
-        }
-        double ax = Math.Abs(sx), ay = Math.Abs(sy), az = Math.Abs(sz);
-        int axis = ax >= ay && ax >= az ? 0 : ay >= az ? 1 : 2;
-        // The second kept axis in cyclic order, along which "below v" is read.
-        int w = (axis + 2) % 3;
-        double vw = xyz[3 * v + w];
-        int mark = v + 1;
-
-        int turn = 0, passes = 0;
-        foreach (int k in fan)
-        {
-            int t = k / 3, at = k - 3 * t;
-            int a = triangles[3 * t + (at + 1) % 3], b = triangles[3 * t + (at + 2) % 3];
-            int s = planes.NormalSign(t, axis);
-            if (s == 0 || (turn != 0 && s != turn))
-                return false;
-            turn = s;
-            if (tailOf[a] == mark)
-                return false;
-            tailOf[a] = mark;
-            // Mirrored when the shadows turn negatively.
-            double aw = xyz[3 * a + w], bw = xyz[3 * b + w];
-            if (s > 0 ? aw < vw && bw >= vw : aw > vw && bw <= vw)
-                passes++;
-        }
-        if (passes != 1)
-            return false;
-        // The heads are the tails again, once each: the edges close into cycles.
-        foreach (int k in fan)
-        {
-            int t = k / 3, at = k - 3 * t;
-            int b = triangles[3 * t + (at + 2) % 3];
-            if (headOf[b] == mark || tailOf[b] != mark)
-                return false;
-            headOf[b] = mark;
-        }
-        return true;
     }
 }
