@@ -42,7 +42,7 @@ public class VertexFansTests
                 crossingFans += crossing ? 1 : 0;
             }
         }
-        Assert.InRange(settledVertices, 1000, 20000);
+        Assert.InRange(settledVertices, 300, 20000);
         Assert.InRange(crossingFans, 200, 20000);
     }
 

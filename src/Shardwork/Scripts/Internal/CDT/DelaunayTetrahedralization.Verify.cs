@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Wingfire.Engine.Diagnostics;
 
 namespace Shardwork.Internal.CDT;
@@ -49,13 +50,17 @@ public partial class DelaunayTetrahedralization
     {
         ArgumentNullException.ThrowIfNull(inputPoints);
         ArgumentNullException.ThrowIfNull(inputTriangles);
-        if (inputTriangles.Count % 3 != 0 || inputTriangles.Exists(v => (uint)v >= (uint)inputPoints.Count))
+        if (inputTriangles.Count % 3 != 0)
             return Warn(NotClosedWarning);
-        foreach (int v in inputTriangles)
+        bool notFinite = false;
+        foreach (int v in CollectionsMarshal.AsSpan(inputTriangles))
         {
-            if (!IsFinite(inputPoints[v]))
-                return Warn(TooFarWarning);
+            if ((uint)v >= (uint)inputPoints.Count)
+                return Warn(NotClosedWarning);
+            notFinite |= !IsFinite(inputPoints[v]);
         }
+        if (notFinite)
+            return Warn(TooFarWarning);
 
         int corners = inputTriangles.Count;
         int[] ids = ArrayPool<int>.Shared.Rent(corners);
@@ -65,8 +70,7 @@ public partial class DelaunayTetrahedralization
         try
         {
             int count = VertexMerge.Merge(inputPoints, inputTriangles, ids.AsSpan(0, corners), mergedVertices);
-            for (int k = 0; k < corners; k++)
-                inputTriangles[k] = ids[k];
+            ids.AsSpan(0, corners).CopyTo(CollectionsMarshal.AsSpan(inputTriangles));
             // In the library's axes, with room for the one point more that the crossing test works with.
             xyz = ArrayPool<double>.Shared.Rent(3 * (count + 1));
             for (int p = 0; p < count; p++)

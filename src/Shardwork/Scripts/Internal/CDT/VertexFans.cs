@@ -33,58 +33,36 @@ internal static class VertexFans
     public static void FindSettled(TrianglePlanes planes, double[] xyz, int[] triangles, int triangleCount, int pointCount,
         bool[] oriented, bool[] settled)
     {
-        double[] normals = ArrayPool<double>.Shared.Rent(3 * pointCount);
         byte[] axes = ArrayPool<byte>.Shared.Rent(pointCount);
         sbyte[] turns = ArrayPool<sbyte>.Shared.Rent(pointCount);
         int[] passes = ArrayPool<int>.Shared.Rent(pointCount);
-        try
+        Array.Clear(turns, 0, pointCount);
+        Array.Clear(passes, 0, pointCount);
+        for (int t = 0; t < triangleCount; t++)
         {
-            // Each vertex seen along the largest component of its triangles' normals summed.
-            Array.Clear(normals, 0, 3 * pointCount);
-            for (int t = 0; t < triangleCount; t++)
+            // A vertex is seen along the largest component of the normal of the first triangle at it.
+            double nx = Math.Abs(planes.Normal(t, 0)), ny = Math.Abs(planes.Normal(t, 1)), nz = Math.Abs(planes.Normal(t, 2));
+            byte largest = (byte)(nx >= ny && nx >= nz ? 0 : ny >= nz ? 1 : 2);
+            for (int m = 0; m < 3; m++)
             {
-                double nx = planes.Normal(t, 0), ny = planes.Normal(t, 1), nz = planes.Normal(t, 2);
-                for (int m = 0; m < 3; m++)
-                {
-                    int v = 3 * triangles[3 * t + m];
-                    normals[v] += nx;
-                    normals[v + 1] += ny;
-                    normals[v + 2] += nz;
-                }
+                int v = triangles[3 * t + m], a = triangles[3 * t + (m + 1) % 3], b = triangles[3 * t + (m + 2) % 3];
+                if (turns[v] == 0)
+                    axes[v] = largest;
+                int axis = axes[v];
+                int s = planes.NormalSign(t, axis);
+                turns[v] = s != 0 && (turns[v] == 0 || turns[v] == s) ? (sbyte)s : Mixed;
+                // The second kept axis in cyclic order, along which "below v" is read; mirrored when the
+                // shadows turn negatively.
+                int w = axis == 0 ? 2 : axis - 1;
+                double vw = xyz[3 * v + w], aw = xyz[3 * a + w], bw = xyz[3 * b + w];
+                if (s > 0 ? aw < vw && bw >= vw : aw > vw && bw <= vw)
+                    passes[v]++;
             }
-            for (int v = 0; v < pointCount; v++)
-            {
-                double ax = Math.Abs(normals[3 * v]), ay = Math.Abs(normals[3 * v + 1]), az = Math.Abs(normals[3 * v + 2]);
-                axes[v] = (byte)(ax >= ay && ax >= az ? 0 : ay >= az ? 1 : 2);
-            }
-
-            Array.Clear(turns, 0, pointCount);
-            Array.Clear(passes, 0, pointCount);
-            for (int t = 0; t < triangleCount; t++)
-            {
-                for (int m = 0; m < 3; m++)
-                {
-                    int v = triangles[3 * t + m], a = triangles[3 * t + (m + 1) % 3], b = triangles[3 * t + (m + 2) % 3];
-                    int axis = axes[v];
-                    int s = planes.NormalSign(t, axis);
-                    turns[v] = s != 0 && (turns[v] == 0 || turns[v] == s) ? (sbyte)s : Mixed;
-                    // The second kept axis in cyclic order, along which "below v" is read; mirrored when
-                    // the shadows turn negatively.
-                    int w = axis == 0 ? 2 : axis - 1;
-                    double vw = xyz[3 * v + w], aw = xyz[3 * a + w], bw = xyz[3 * b + w];
-                    if (s > 0 ? aw < vw && bw >= vw : aw > vw && bw <= vw)
-                        passes[v]++;
-                }
-            }
-            for (int v = 0; v < pointCount; v++)
-                settled[v] = oriented[v] && (turns[v] == 1 || turns[v] == -1) && passes[v] == 1;
         }
-        finally
-        {
-            ArrayPool<double>.Shared.Return(normals);
-            ArrayPool<byte>.Shared.Return(axes);
-            ArrayPool<sbyte>.Shared.Return(turns);
-            ArrayPool<int>.Shared.Return(passes);
-        }
+        for (int v = 0; v < pointCount; v++)
+            settled[v] = oriented[v] && (turns[v] == 1 || turns[v] == -1) && passes[v] == 1;
+        ArrayPool<byte>.Shared.Return(axes);
+        ArrayPool<sbyte>.Shared.Return(turns);
+        ArrayPool<int>.Shared.Return(passes);
     }
 }

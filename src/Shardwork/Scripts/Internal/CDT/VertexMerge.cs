@@ -82,10 +82,10 @@ internal static class VertexMerge
                     if (!(Math.Abs(v.X) < HashableMagnitude && Math.Abs(v.Y) < HashableMagnitude && Math.Abs(v.Z) < HashableMagnitude))
                         return -1;
                     id = cells.Find(merged, v);
+                    if (id == CellTable.Near)
+                        return -1;
                     if (id < 0)
                     {
-                        if (cells.AnyWithinReach(merged, v))
-                            return -1;
                         id = count++;
                         merged[id] = v;
                         cells.Add(v, id);
@@ -124,12 +124,20 @@ internal static class VertexMerge
     // on pooled arrays, handed back by Return.
     private sealed class CellTable
     {
+        /// <summary>What <see cref="Find"/> gives for a distinct position within reach.</summary>
+        public const int Near = -2;
+
         // Half a cell's shift puts positions on a fine binary grid (whole numbers, halves) mid-cell,
         // where the reach stays inside one cell a side.
         private const double Shift = 0.5;
 
-        private readonly int[] xs, ys, zs;
-        private readonly int[] first;
+        // A slot's cell numbers and the first id of its chain, side by side: one cache line a probe.
+        private struct Cell
+        {
+            public int X, Y, Z, First;
+        }
+
+        private readonly Cell[] cells;
         private readonly int mask, bits;
         // Per merged id, the next id in its cell's chain.
         private readonly int[] next;
@@ -139,54 +147,25 @@ internal static class VertexMerge
             int size = 16;
             while (size < 2 * capacity)
                 size *= 2;
-            xs = ArrayPool<int>.Shared.Rent(size);
-            ys = ArrayPool<int>.Shared.Rent(size);
-            zs = ArrayPool<int>.Shared.Rent(size);
-            first = ArrayPool<int>.Shared.Rent(size);
+            cells = ArrayPool<Cell>.Shared.Rent(size);
             next = ArrayPool<int>.Shared.Rent(capacity);
-            Array.Fill(first, -1, 0, size);
+            for (int c = 0; c < size; c++)
+                cells[c].First = -1;
             mask = size - 1;
             bits = BitOperations.Log2((uint)size);
         }
 
         public void Return()
         {
-            ArrayPool<int>.Shared.Return(xs);
-            ArrayPool<int>.Shared.Return(ys);
-            ArrayPool<int>.Shared.Return(zs);
-            ArrayPool<int>.Shared.Return(first);
+            ArrayPool<Cell>.Shared.Return(cells);
             ArrayPool<int>.Shared.Return(next);
         }
 
-        // The merged id at exactly v's position (0 and −0 alike), or −1.
+        // The merged id at exactly v's position (0 and −0 alike); else Near when another merged position
+        // lies within reach of v on every axis, else −1. Where the merge succeeds no two distinct merged
+        // positions are within reach, so an identical one is never beside a near one. The cells are far
+        // wider than twice the reach, so at most two a side need looking at.
         public int Find(Vector3[] merged, Vector3 v)
-        {
-            for (int id = first[Slot(Number(v.X), Number(v.Y), Number(v.Z))]; id >= 0; id = next[id])
-            {
-                Vector3 m = merged[id];
-                if (m.X == v.X && m.Y == v.Y && m.Z == v.Z)
-                    return id;
-            }
-            return -1;
-        }
-
-        public void Add(Vector3 v, int id)
-        {
-            int x = Number(v.X), y = Number(v.Y), z = Number(v.Z);
-            int slot = Slot(x, y, z);
-            if (first[slot] < 0)
-            {
-                xs[slot] = x;
-                ys[slot] = y;
-                zs[slot] = z;
-            }
-            next[id] = first[slot];
-            first[slot] = id;
-        }
-
-        // Whether a merged position other than v's own lies within reach of v on every axis; the cells
-        // are far wider than twice the reach, so at most two a side need looking at.
-        public bool AnyWithinReach(Vector3[] merged, Vector3 v)
         {
             int x0 = Number(v.X - Reach), x1 = Number(v.X + Reach);
             int y0 = Number(v.Y - Reach), y1 = Number(v.Y + Reach);
@@ -195,14 +174,26 @@ internal static class VertexMerge
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
                     {
-                        for (int id = first[Slot(x, y, z)]; id >= 0; id = next[id])
+                        for (int id = cells[Slot(x, y, z)].First; id >= 0; id = next[id])
                         {
                             Vector3 m = merged[id];
+                            if (m.X == v.X && m.Y == v.Y && m.Z == v.Z)
+                                return id;
                             if (Math.Abs((double)m.X - v.X) < Reach && Math.Abs((double)m.Y - v.Y) < Reach && Math.Abs((double)m.Z - v.Z) < Reach)
-                                return true;
+                                return Near;
                         }
                     }
-            return false;
+            return -1;
+        }
+
+        public void Add(Vector3 v, int id)
+        {
+            int x = Number(v.X), y = Number(v.Y), z = Number(v.Z);
+            ref Cell cell = ref cells[Slot(x, y, z)];
+            if (cell.First < 0)
+                (cell.X, cell.Y, cell.Z) = (x, y, z);
+            next[id] = cell.First;
+            cell.First = id;
         }
 
         private static int Number(double coordinate) => (int)Math.Floor(coordinate * CellsPerUnit + Shift);
@@ -214,7 +205,7 @@ internal static class VertexMerge
             // with many low zero bits.
             ulong h = (((ulong)(uint)x * 0x9E3779B97F4A7C15) ^ (uint)y) * 0xC2B2AE3D27D4EB4F ^ (uint)z;
             int slot = (int)((h * 0x9E3779B97F4A7C15) >> (64 - bits));
-            while (first[slot] >= 0 && (xs[slot] != x || ys[slot] != y || zs[slot] != z))
+            while (cells[slot].First >= 0 && (cells[slot].X != x || cells[slot].Y != y || cells[slot].Z != z))
                 slot = (slot + 1) & mask;
             return slot;
         }
