@@ -62,7 +62,7 @@ internal sealed class BoxGrid : IDisposable
         members = ArrayPool<int>.Shared.Rent((int)entries);
         lowerHere = ArrayPool<byte>.Shared.Rent((int)entries);
         runStarts = ArrayPool<int>.Shared.Rent((int)entries + 1);
-        runKeys = ArrayPool<long>.Shared.Rent((int)entries);
+        runKeys = ArrayPool<long>.Shared.Rent((int)entries + 1);
         long cells = nx * ny * nz;
         if (cells <= Math.Max(1 << 20, CellsPerEntryForCounting * entries))
             FillByCounting(count, (int)cells);
@@ -141,35 +141,43 @@ internal sealed class BoxGrid : IDisposable
     {
         int[] starts = ArrayPool<int>.Shared.Rent(cells + 1);
         Array.Clear(starts, 0, cells + 1);
+        int strideY = (int)nx, strideZ = (int)(nx * ny);
         for (int b = 0; b < count; b++)
         {
             var (x0, x1, y0, y1, z0, z1) = CellRange(b);
-            for (long z = z0; z <= z1; z++)
-                for (long y = y0; y <= y1; y++)
-                    for (long x = x0; x <= x1; x++)
-                        starts[Key(x, y, z) + 1]++;
+            for (int z = z0; z <= z1; z++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = strideY * y + strideZ * z + 1;
+                    for (int x = x0; x <= x1; x++)
+                        starts[row + x]++;
+                }
         }
+        // Without a branch per cell: most cells of a surface's grid are empty, some not, in no order.
         for (int c = 0; c < cells; c++)
         {
-            if (starts[c + 1] > 0)
-            {
-                runKeys[runCount] = c;
-                runStarts[runCount++] = starts[c];
-            }
-            starts[c + 1] += starts[c];
+            int here = starts[c + 1];
+            runKeys[runCount] = c;
+            runStarts[runCount] = starts[c];
+            runCount += here > 0 ? 1 : 0;
+            starts[c + 1] = here + starts[c];
         }
         runStarts[runCount] = starts[cells];
         for (int b = 0; b < count; b++)
         {
             var (x0, x1, y0, y1, z0, z1) = CellRange(b);
-            for (long z = z0; z <= z1; z++)
-                for (long y = y0; y <= y1; y++)
-                    for (long x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = strideY * y + strideZ * z;
+                    byte lowerYZ = (byte)((y == y0 ? 2 : 0) | (z == z0 ? 4 : 0));
+                    for (int x = x0; x <= x1; x++)
                     {
-                        int e = starts[Key(x, y, z)]++;
+                        int e = starts[row + x]++;
                         members[e] = b;
-                        lowerHere[e] = (byte)((x == x0 ? 1 : 0) | (y == y0 ? 2 : 0) | (z == z0 ? 4 : 0));
+                        lowerHere[e] = (byte)(lowerYZ | (x == x0 ? 1 : 0));
                     }
+                }
         }
         ArrayPool<int>.Shared.Return(starts);
     }
@@ -203,7 +211,7 @@ internal sealed class BoxGrid : IDisposable
     }
 
     // The cells box b spans, from its lower to its upper corner's, on each axis.
-    private (long X0, long X1, long Y0, long Y1, long Z0, long Z1) CellRange(int b) =>
+    private (int X0, int X1, int Y0, int Y1, int Z0, int Z1) CellRange(int b) =>
         (cellRanges[6 * b], cellRanges[6 * b + 3], cellRanges[6 * b + 1], cellRanges[6 * b + 4], cellRanges[6 * b + 2], cellRanges[6 * b + 5]);
 
     // The cell ranges of every box for the current cell size, and the entries they make (stopping early

@@ -20,20 +20,30 @@ public partial class DelaunayTetrahedralization
         bool[] settled = ArrayPool<bool>.Shared.Rent(pointCount);
         try
         {
-            Span<double> all = [double.MaxValue, double.MaxValue, double.MaxValue, double.MinValue, double.MinValue, double.MinValue];
             double sizes = 0;
             for (int i = 0; i < n; i++)
             {
                 int a = 3 * triangles[3 * i], b = 3 * triangles[3 * i + 1], c = 3 * triangles[3 * i + 2];
-                Span<double> box = boxes.AsSpan(6 * i, 6);
+                double largest = 0;
                 for (int k = 0; k < 3; k++)
                 {
-                    box[k] = Math.Min(xyz[a + k], Math.Min(xyz[b + k], xyz[c + k]));
-                    box[k + 3] = Math.Max(xyz[a + k], Math.Max(xyz[b + k], xyz[c + k]));
-                    all[k] = Math.Min(all[k], box[k]);
-                    all[k + 3] = Math.Max(all[k + 3], box[k + 3]);
+                    double low = Math.Min(xyz[a + k], Math.Min(xyz[b + k], xyz[c + k]));
+                    double high = Math.Max(xyz[a + k], Math.Max(xyz[b + k], xyz[c + k]));
+                    boxes[6 * i + k] = low;
+                    boxes[6 * i + k + 3] = high;
+                    largest = Math.Max(largest, high - low);
                 }
-                sizes += Math.Max(box[3] - box[0], Math.Max(box[4] - box[1], box[5] - box[2]));
+                sizes += largest;
+            }
+            // The box of all boxes is the box of the corners.
+            Span<double> all = [double.MaxValue, double.MaxValue, double.MaxValue, double.MinValue, double.MinValue, double.MinValue];
+            for (int p = 0; p < pointCount; p++)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    all[k] = Math.Min(all[k], xyz[3 * p + k]);
+                    all[k + 3] = Math.Max(all[k + 3], xyz[3 * p + k]);
+                }
             }
 
             var corners = new CornerSides(xyz, pointCount);
