@@ -79,6 +79,10 @@ internal sealed class BoxGrid : IDisposable
     /// </summary>
     public bool AnyOverlappingPair<TTest>(ref TTest test) where TTest : struct, IPairTest
     {
+        // In locals, so the calls in the loop do not make the fields be read again.
+        int[] members = this.members, runStarts = this.runStarts;
+        byte[] lowerHere = this.lowerHere;
+        double[] boxes = this.boxes;
         for (int r = 0; r < runCount; r++)
         {
             int end = runStarts[r + 1];

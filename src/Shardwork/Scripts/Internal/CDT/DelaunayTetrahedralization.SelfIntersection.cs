@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Shardwork.Internal.CDT;
 
@@ -73,6 +74,13 @@ public partial class DelaunayTetrahedralization
                 if ((v == j0 || v == j1 || v == j2) && settled[v])
                     return false;
             }
+            return NotSettled(i, j);
+        }
+
+        // Out of line: the pair loop that calls Holds then keeps more of its own in registers.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private bool NotSettled(int i, int j)
+        {
             double[] xyz = corners.Coordinates;
             return !MeetInOneCornersPlane(xyz, triangles, boxes, i, j) && !MeetInOneCornersPlane(xyz, triangles, boxes, j, i)
                 && TrianglesCross(corners, planes, triangles, i, j);
@@ -187,7 +195,7 @@ public partial class DelaunayTetrahedralization
     }
 
     // The position of corner v in triangle t, or −1.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int At(ReadOnlySpan<int> t, int v) => t[0] == v ? 0 : t[1] == v ? 1 : t[2] == v ? 2 : -1;
 
     // Triangle a has a corner strictly off b's plane and none on its other side (side holds a's corners'
