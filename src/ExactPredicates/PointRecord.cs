@@ -69,7 +69,7 @@ internal struct PointRecord
 
     // p0 + t·(p1 − p0) in doubles with a bound on its error, by the same rules as Bounded.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Approximate(double p0, double p1, double t, out double value, out double error)
+    public static void Approximate(double p0, double p1, double t, out double value, out double error)
     {
         double d = p1 - p0;
         double ed = U * Math.Abs(d) + double.Epsilon;

@@ -92,6 +92,7 @@ public sealed class ConstrainedStatsCommand : IBenchCommand
                 $"\"input_check\": {{\"ms\": {KernelCounts.Format(checkMs)}, \"accepted\": {(accepted ? "true" : "false")}}}, " +
                 $"\"orient\": {counts.Orient}, \"insphere\": {counts.InCircumsphere}, \"other_predicates\": {counts.Other}, " +
                 $"\"exact\": {counts.Exact}, \"exact_share\": {KernelCounts.Format(counts.ExactShare)}, " +
+                $"\"implicit_calls\": {counts.NearCalls}, \"implicit_filtered_share\": {KernelCounts.Format(counts.NearFilteredShare)}, " +
                 $"\"walk_steps\": {counts.WalkSteps}, \"flips\": {counts.Flips23 + counts.Flips32 + counts.Flips44}, " +
                 $"\"walk_steps_per_point\": {PerPoint(counts.WalkSteps)}, \"flips_per_point\": {PerPoint(counts.Flips23 + counts.Flips32 + counts.Flips44)}}}");
         next:;

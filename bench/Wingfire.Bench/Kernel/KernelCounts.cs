@@ -5,7 +5,8 @@ using Shardwork.Internal;
 namespace Wingfire.Bench.Kernel;
 
 /// <summary>The kernel's counters and the predicates' exact-stage count, read together over one run.</summary>
-public readonly record struct KernelCounts(long Orient, long InCircumsphere, long Other, long Exact, long WalkSteps, long Flips23, long Flips32, long Flips44)
+public readonly record struct KernelCounts(long Orient, long InCircumsphere, long Other, long Exact, long WalkSteps, long Flips23, long Flips32, long Flips44,
+    long NearCalls, long NearUndecided)
 {
     /// <summary>Turns the kernel's counting on; must run before the kernel's first predicate call.</summary>
     public static void Enable() => AppContext.SetSwitch(KernelCounters.SwitchName, true);
@@ -17,7 +18,8 @@ public readonly record struct KernelCounts(long Orient, long InCircumsphere, lon
     }
 
     public static KernelCounts Read() => new(KernelCounters.Orient, KernelCounters.InCircumsphere, KernelCounters.OtherPredicates,
-        Statistics.ExactEvaluations, KernelCounters.WalkSteps, KernelCounters.Flips23, KernelCounters.Flips32, KernelCounters.Flips44);
+        Statistics.ExactEvaluations, KernelCounters.WalkSteps, KernelCounters.Flips23, KernelCounters.Flips32, KernelCounters.Flips44,
+        KernelCounters.NearCalls, KernelCounters.NearUndecided);
 
     /// <summary>
     /// Repeats <paramref name="run"/> for a second and a half (at least once, and not after a failed run),
@@ -40,6 +42,9 @@ public readonly record struct KernelCounts(long Orient, long InCircumsphere, lon
     /// <summary>Exact evaluations per predicate call; a boolean predicate may evaluate several signs, so
     /// with many of them this can exceed the share of calls that needed the exact stage.</summary>
     public double ExactShare => Calls == 0 ? 0 : (double)Exact / Calls;
+
+    /// <summary>Share of the orientation and in-sphere tests with an implicit point that the filter on rounded coordinates decided.</summary>
+    public double NearFilteredShare => NearCalls == 0 ? 0 : 1 - (double)NearUndecided / NearCalls;
 
     public static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

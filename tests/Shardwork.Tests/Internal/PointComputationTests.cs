@@ -67,6 +67,46 @@ public class PointComputationTests
         Assert.Equal(Sign.ZERO, PointComputation.Orient(new Point3DImplicit(p0, p1, 0.3141592653589793), p0, p1, q));
     }
 
+    // The kernel's way for Steiner points: rounded coordinates with their bound by index, the point
+    // objects only where the filter is unsure. Points on a few segments, at parameters by their ends and
+    // middle, far out and near the origin, with coplanar and cospherical sets among them.
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(1e6)]
+    [InlineData(1e-6)]
+    public void ByIndexWithImplicitPointsAgreesWithThePointObjects(double scale)
+    {
+        var r = new Random(31);
+        var points = new List<IPointLocation>();
+        for (int i = 0; i < 12; i++)
+            points.Add(i < 8 ? P(r.Next(-3, 4) * scale, r.Next(-3, 4) * scale, r.Next(-3, 4) * scale)
+                : P((r.NextDouble() + 400) * scale, r.NextDouble() * scale, -r.NextDouble() * scale));
+        double[] ts = [0, 1e-17, 0.5, Math.BitDecrement(0.5), Math.BitIncrement(1e-3), 0.3, Math.BitDecrement(1), 1];
+        for (int i = 0; i < 40; i++)
+            points.Add(new Point3DImplicit((Point3D)points[r.Next(12)], (Point3D)points[r.Next(12)], ts[i % ts.Length]));
+        var xyz = new double[3 * points.Count];
+        var errors = new double[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i] is Point3DImplicit s)
+                errors[i] = PointComputation.Approximate(s, out xyz[3 * i], out xyz[3 * i + 1], out xyz[3 * i + 2]);
+            else
+                (xyz[3 * i], xyz[3 * i + 1], xyz[3 * i + 2]) = (points[i].GetAxis(0), points[i].GetAxis(1), points[i].GetAxis(2));
+        }
+
+        int zeros = 0;
+        for (int n = 0; n < 4000; n++)
+        {
+            int[] k = [.. Enumerable.Range(0, 5).Select(_ => r.Next(points.Count))];
+            Sign orient = PointComputation.Orient(points[k[0]], points[k[1]], points[k[2]], points[k[3]]);
+            Assert.Equal(orient, PointComputation.Orient(xyz, errors, points, k[0], k[1], k[2], k[3]));
+            Assert.Equal(PointComputation.InCircumsphere(points[k[0]], points[k[1]], points[k[2]], points[k[3]], points[k[4]]),
+                PointComputation.InCircumsphere(xyz, errors, points, k[0], k[1], k[2], k[3], k[4]));
+            zeros += orient == Sign.ZERO ? 1 : 0;
+        }
+        Assert.InRange(zeros, 100, 3900);
+    }
+
     [Fact]
     public void AnUnknownPointKindIsAnInvalidCastAndLeavesTheLibraryUsable()
     {

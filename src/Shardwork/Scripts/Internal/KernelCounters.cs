@@ -23,6 +23,12 @@ public static class KernelCounters
     /// <summary>The boolean crossing and containment predicates and the dot-product sign.</summary>
     public static long OtherPredicates;
 
+    /// <summary>Orientation and in-sphere tests by index with an implicit point, which the filter on rounded coordinates tries first.</summary>
+    public static long NearCalls;
+
+    /// <summary>Of <see cref="NearCalls"/>, those the filter left to the exact path on the point objects.</summary>
+    public static long NearUndecided;
+
     /// <summary>Tetrahedra visited by the point-location walk, the final one included.</summary>
     public static long WalkSteps;
 
@@ -41,6 +47,8 @@ public static class KernelCounters
         Orient = 0;
         InCircumsphere = 0;
         OtherPredicates = 0;
+        NearCalls = 0;
+        NearUndecided = 0;
         WalkSteps = 0;
         Flips23 = 0;
         Flips32 = 0;

@@ -21,6 +21,12 @@ public static partial class PointComputation
     {
         if (KernelCounters.Enabled)
             KernelCounters.Orient++;
+        return OrientOfPoints(a, b, c, d);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Sign OrientOfPoints(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d)
+    {
         if (IsExplicit(a) & IsExplicit(b) & IsExplicit(c) & IsExplicit(d))
         {
             Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b), pc = Unsafe.As<Point3D>(c), pd = Unsafe.As<Point3D>(d);
@@ -55,6 +61,67 @@ public static partial class PointComputation
     }
 
     /// <summary>
+    /// <see cref="Orient(IPointLocation, IPointLocation, IPointLocation, IPointLocation)"/> of points given
+    /// by index, implicit ones among them: <paramref name="xyz"/> holds every point's coordinates as for
+    /// <see cref="Orient(ReadOnlySpan{double}, int, int, int, int)"/>, an implicit point's from
+    /// <see cref="Approximate"/>, and <paramref name="errors"/> the bound that it returned (0 for an
+    /// explicit point). The filter decides on those; what it leaves open goes to the points themselves.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Sign Orient(ReadOnlySpan<double> xyz, ReadOnlySpan<double> errors, List<IPointLocation> points, int a, int b, int c, int d)
+    {
+        if (KernelCounters.Enabled)
+            KernelCounters.Orient++;
+        int s = Predicates.Orient3DNear(xyz, errors, a, b, c, d);
+        if (KernelCounters.Enabled)
+            CountNear(s);
+        return s != 0 ? (Sign)s : UndecidedOrient(points[a], points[b], points[c], points[d]);
+    }
+
+    /// <summary>
+    /// <see cref="InCircumsphere(IPointLocation, IPointLocation, IPointLocation, IPointLocation, IPointLocation)"/>
+    /// of points given by index, implicit ones among them, as for
+    /// <see cref="Orient(ReadOnlySpan{double}, ReadOnlySpan{double}, List{IPointLocation}, int, int, int, int)"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Sign InCircumsphere(ReadOnlySpan<double> xyz, ReadOnlySpan<double> errors, List<IPointLocation> points,
+        int a, int b, int c, int d, int p)
+    {
+        if (KernelCounters.Enabled)
+            KernelCounters.InCircumsphere++;
+        int s = Predicates.InSphereNear(xyz, errors, a, b, c, d, p);
+        if (KernelCounters.Enabled)
+            CountNear(s);
+        return s != 0 ? (Sign)s : UndecidedInCircumsphere(points[a], points[b], points[c], points[d], points[p]);
+    }
+
+    /// <summary>
+    /// The stand-in of an implicit point for the filters by index: its coordinates in doubles, and the
+    /// returned bound on their distance from the exact point on every axis.
+    /// </summary>
+    public static double Approximate(Point3DImplicit p, out double x, out double y, out double z)
+    {
+        Point3D p0 = p.p0, p1 = p.p1;
+        return Predicates.ApproximateImplicitPoint(p0.x, p0.y, p0.z, p1.x, p1.y, p1.z, p.t, out x, out y, out z);
+    }
+
+    // Out of line: the rare exact path stays out of the callers' inlined filters.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Sign UndecidedOrient(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d) =>
+        OrientOfPoints(a, b, c, d);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Sign UndecidedInCircumsphere(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation p) =>
+        InCircumsphereOfPoints(a, b, c, d, p);
+
+    private static void CountNear(int s)
+    {
+        KernelCounters.NearCalls++;
+        if (s == 0)
+            KernelCounters.NearUndecided++;
+    }
+
+    /// <summary>
     /// For a, b, c, d of positive orientation: <c>POSITIVE</c> when p lies strictly inside their
     /// circumsphere, <c>ZERO</c> on it, <c>NEGATIVE</c> outside.
     /// </summary>
@@ -62,6 +129,12 @@ public static partial class PointComputation
     {
         if (KernelCounters.Enabled)
             KernelCounters.InCircumsphere++;
+        return InCircumsphereOfPoints(a, b, c, d, p);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Sign InCircumsphereOfPoints(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d, IPointLocation p)
+    {
         if (IsExplicit(a) & IsExplicit(b) & IsExplicit(c) & IsExplicit(d) & IsExplicit(p))
         {
             Point3D pa = Unsafe.As<Point3D>(a), pb = Unsafe.As<Point3D>(b), pc = Unsafe.As<Point3D>(c),

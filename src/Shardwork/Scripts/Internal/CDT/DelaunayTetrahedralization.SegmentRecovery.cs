@@ -432,10 +432,11 @@ public partial class DelaunayTetrahedralization
     private int CreateNewPoint(int p0, int p1, double t)
     {
         int index = points.Count;
-        points.Add(new Point3DImplicit((Point3D)points[p0], (Point3D)points[p1], t));
+        var created = new Point3DImplicit((Point3D)points[p0], (Point3D)points[p1], t);
+        points.Add(created);
         incidentTetrahedrons.Add(-1);
         firstImplicitPoint = Math.Min(firstImplicitPoint, index);
-        StoreCoordinates(index, double.NaN, double.NaN, double.NaN);
+        StoreImplicitCoordinates(index, created);
         insertedPointsMappings[index] = (p0, p1, t);
         return index;
     }

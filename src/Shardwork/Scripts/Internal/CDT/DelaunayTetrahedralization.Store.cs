@@ -110,11 +110,13 @@ public partial class DelaunayTetrahedralization
         return res;
     }
 
-    // Explicit points take the flat coordinates, without touching the point objects.
+    // Explicit points take the flat coordinates, without touching the point objects; with an implicit
+    // point the filter on its rounded coordinates comes first, and only what it leaves open goes to the
+    // point objects.
     private Sign Orient(int a, int b, int c, int d) =>
         Math.Max(Math.Max(a, b), Math.Max(c, d)) < firstImplicitPoint
             ? PointComputation.Orient(coordinates, a, b, c, d)
-            : PointComputation.Orient(points[a], points[b], points[c], points[d]);
+            : PointComputation.Orient(coordinates, coordinateErrors, points, a, b, c, d);
 
     private Sign Orient(int t)
     {
@@ -125,7 +127,15 @@ public partial class DelaunayTetrahedralization
     private Sign InCircumsphere(int a, int b, int c, int d, int e) =>
         Math.Max(Math.Max(Math.Max(a, b), Math.Max(c, d)), e) < firstImplicitPoint
             ? PointComputation.InCircumsphere(coordinates, a, b, c, d, e)
-            : PointComputation.InCircumsphere(points[a], points[b], points[c], points[d], points[e]);
+            : PointComputation.InCircumsphere(coordinates, coordinateErrors, points, a, b, c, d, e);
+
+    // A Steiner point's rounded coordinates and their error bound, for the filters by index.
+    private void StoreImplicitCoordinates(int index, Point3DImplicit point)
+    {
+        double error = PointComputation.Approximate(point, out double x, out double y, out double z);
+        StoreCoordinates(index, x, y, z);
+        coordinateErrors[index] = error;
+    }
 
     // The in-sphere test with a symbolic tie-break for cospherical points: as if every point were lifted
     // by a tiny amount decreasing with its index, so the answer depends only on the five points, never on

@@ -40,9 +40,11 @@ public partial class DelaunayTetrahedralization
     /// <summary>Every point by index: the four bounding points, the input points, then Steiner points.</summary>
     public List<IPointLocation> points;
 
-    // x, y, z of every explicit point by index, read by the predicates' fast path and the insertion
-    // order; an implicit point's entries are NaN. Points from firstImplicitPoint on may be implicit.
+    // x, y, z of every point by index, read by the predicates' fast paths and the insertion order; an
+    // implicit point's are rounded, and coordinateErrors bounds their distance from the exact point (0
+    // for explicit points). Points from firstImplicitPoint on may be implicit.
     private double[] coordinates = new double[3 * 64];
+    private double[] coordinateErrors = new double[64];
     private int firstImplicitPoint = int.MaxValue;
 
     // The tetrahedron created last, where the next walk starts; -1 when none or when the walk starts
@@ -192,10 +194,14 @@ public partial class DelaunayTetrahedralization
     private void StoreCoordinates(int index, double x, double y, double z)
     {
         if (3 * index + 3 > coordinates.Length)
+        {
             Array.Resize(ref coordinates, 2 * coordinates.Length);
+            Array.Resize(ref coordinateErrors, coordinates.Length / 3);
+        }
         coordinates[3 * index] = x;
         coordinates[3 * index + 1] = y;
         coordinates[3 * index + 2] = z;
+        coordinateErrors[index] = 0;
     }
 
     // Creates every input point before inserting any, so their indices are fixed first.
@@ -341,7 +347,7 @@ public partial class DelaunayTetrahedralization
     private void EnsureInsideBoundingTetrahedron(int p)
     {
         // Every point nearer the origin than the nearest facet plane (about 436) is inside; the margin
-        // leaves the rounding of the distance far behind. An implicit point's NaN fails the test.
+        // leaves the rounding of the distance far behind. Implicit points take the orientations.
         if (p < firstImplicitPoint)
         {
             double x = coordinates[3 * p], y = coordinates[3 * p + 1], z = coordinates[3 * p + 2];
