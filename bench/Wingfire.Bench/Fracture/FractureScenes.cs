@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardwork.Examples;
 using Wingfire.Content;
+using Wingfire.Content.Models;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Rendering;
 using Wingfire.Engine.Runtime;
@@ -53,8 +54,27 @@ public static class FractureScenes
         var runtime = new EngineRuntime(new EngineOptions { BuildList = ContentBuild.CreateBuildList(), RandomSeed = 1 });
         runtime.LoadScene(Level02.SceneName);
         runtime.RunFrames(2);
-        var house = SceneManager.ActiveScene.FindComponents<ShardworkExample>(includeInactive: true)
-            .Single(b => b.targetGameObject!.Name == "House");
-        return (runtime, house);
+        return (runtime, InActiveScene("House"));
     }
+
+    /// <summary>The breakable objects of "Level 0 2"'s radar station, by their targets' names.</summary>
+    public static readonly string[] RadarStation = ["House", "Mast", "Dish", "Stripe"];
+
+    /// <summary>One of the radar station's breakables, and another of the same station.</summary>
+    public static (EngineRuntime Runtime, ShardworkExample Target, ShardworkExample Other) RadarStationObject(string target)
+    {
+        var (runtime, _) = RadarHouse();
+        return (runtime, InActiveScene(target), InActiveScene(target == "Stripe" ? "House" : "Stripe"));
+    }
+
+    /// <summary>The icosphere in the empty scene, and a crate far from it: another breakable.</summary>
+    public static (EngineRuntime Runtime, ShardworkExample Icosphere, ShardworkExample Crate) IcosphereAndCrate()
+    {
+        var runtime = EmptyScene();
+        var crate = Breakables.Add(null, "Crate", Parts.Box, Palette.Brick, new Vector3(300, 0, 0), new Vector3(1.6f), breakPoints: 10);
+        return (runtime, Icosphere(), crate);
+    }
+
+    private static ShardworkExample InActiveScene(string target) =>
+        SceneManager.ActiveScene.FindComponents<ShardworkExample>(includeInactive: true).Single(b => b.targetGameObject!.Name == target);
 }

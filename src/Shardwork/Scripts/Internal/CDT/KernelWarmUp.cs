@@ -1,27 +1,16 @@
 using System.Numerics;
-using Shardwork.Examples;
-using Wingfire.Engine.Core;
-using Wingfire.Engine.Physics.Components;
-using Wingfire.Engine.Rendering;
-using Wingfire.Engine.Runtime;
 
 namespace Shardwork.Internal.CDT;
 
 /// <summary>
-/// Runs the kernel on small inputs until its code is compiled and optimised, then breaks a small ball the
-/// way a level breaks its objects, so that the first break in a level is as fast as later ones. The host
-/// calls it while loading; it does its work once a process.
+/// Runs the kernel on small inputs until its code is compiled and optimised, then breaks objects of the
+/// levels' shapes the way a level breaks them, so that the first break in a level is as fast as later ones.
+/// The host calls it while loading; it does its work once a process.
 /// </summary>
-public static class KernelWarmUp
+public static partial class KernelWarmUp
 {
     // More calls than the runtime counts before it optimises a method.
     private const int Runs = 32;
-
-    // Whole breaks of the ball: the first compiles the rest of the road, the others let it settle.
-    private const int BallBreaks = 3;
-
-    // Frames after each break, for the fragments to fall and touch the ground.
-    private const int FramesAfterBreak = 8;
 
     private static bool done;
 
@@ -48,51 +37,7 @@ public static class KernelWarmUp
             kernel.DelaunayTetrahedralize(points);
         }
         DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]);
-        BreakBall(ballVertices, ballTriangles);
-    }
-
-    // The rest of a break (its input check, the clipped cells, the fragment meshes, their convex colliders
-    // and bodies in the physics step) is compiled only by breaking something: the ball, in a runtime of
-    // its own, made only while none is running (at start-up) and gone afterwards.
-    private static void BreakBall(List<Vector3> vertices, List<int> triangles)
-    {
-        if (EngineRuntime.Current is not null)
-            return;
-        using var runtime = new EngineRuntime(new EngineOptions { RandomSeed = 1 });
-        var mesh = new Mesh("Warm-up ball");
-        mesh.SetVertices(vertices.ToArray());
-        mesh.SetTriangles(triangles.ToArray());
-        // Texture coordinates, as the levels' meshes have: the fragments interpolate them.
-        mesh.SetUVs(0, vertices.Select(v => new Vector2(v.X, v.Z)).ToArray());
-        var holder = new GameObject("Warm-up");
-        var target = new GameObject("Ball", holder.Transform);
-        target.AddComponent<MeshFilter>().Mesh = mesh;
-        target.AddComponent<MeshRenderer>().SharedMaterial = new Material("Surface", Color.Gray);
-        var points = new GameObject("Break Points", holder.Transform);
-        // A lattice of points, so that some cells lie wholly inside the ball, as in a larger break.
-        for (int i = -1; i <= 1; i++)
-            for (int j = -1; j <= 1; j++)
-                for (int k = -1; k <= 1; k++)
-                    new GameObject("Point", points.Transform).Transform.Position = new Vector3(i * 1.3f + 0.1f * j, j * 1.3f + 0.1f * k, k * 1.3f + 0.1f * i);
-        var breakable = holder.AddComponent<ShardworkExample>();
-        breakable.targetGameObject = target;
-        breakable.breakPointsParent = points.Transform;
-        breakable.interiorMaterial = new Material("Inside", Color.Black);
-        breakable.resultParent = new GameObject("Fragments").Transform;
-        breakable.resultScale = 1f;
-        // Ground just below, a triangle mesh as the levels' ground is, for the fragments to land on.
-        var groundMesh = new Mesh("Warm-up ground");
-        groundMesh.SetVertices([new(-20, -3.1f, -20), new(-20, -3.1f, 20), new(20, -3.1f, 20), new(20, -3.1f, -20)]);
-        groundMesh.SetTriangles([0, 1, 2, 0, 2, 3]);
-        new GameObject("Ground").AddComponent<MeshCollider>().Mesh = groundMesh;
-        runtime.Step();
-        for (int r = 0; r < BallBreaks; r++)
-        {
-            breakable.Demolish();
-            runtime.RunFrames(FramesAfterBreak);
-            breakable.Reset();
-            runtime.Step();
-        }
+        BreakInYard(ballVertices, ballTriangles);
     }
 
     // An octahedron whose triangles are split in four n times, on a sphere: convex, so every face is
