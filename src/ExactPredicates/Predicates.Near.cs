@@ -46,7 +46,7 @@ public static partial class Predicates
     {
         if (s_owner != 0) return 0;
         ReadOnlySpan<double> pa = xyz.Slice(3 * a, 3), pb = xyz.Slice(3 * b, 3), pc = xyz.Slice(3 * c, 3), pd = xyz.Slice(3 * d, 3);
-        double r = Math.Max(Math.Max(radius[a], radius[b]), Math.Max(radius[c], radius[d]));
+        double r = double.MaxNative(double.MaxNative(radius[a], radius[b]), double.MaxNative(radius[c], radius[d]));
         return StaticFilter.Orient3D(pa[0], pa[1], pa[2], pb[0], pb[1], pb[2], pc[0], pc[1], pc[2], pd[0], pd[1], pd[2], r);
     }
 
@@ -62,7 +62,7 @@ public static partial class Predicates
         if (s_owner != 0) return 0;
         ReadOnlySpan<double> pa = xyz.Slice(3 * a, 3), pb = xyz.Slice(3 * b, 3), pc = xyz.Slice(3 * c, 3),
             pd = xyz.Slice(3 * d, 3), pp = xyz.Slice(3 * p, 3);
-        double r = Math.Max(Math.Max(Math.Max(radius[a], radius[b]), Math.Max(radius[c], radius[d])), radius[p]);
+        double r = double.MaxNative(double.MaxNative(double.MaxNative(radius[a], radius[b]), double.MaxNative(radius[c], radius[d])), radius[p]);
         return StaticFilter.InSphere(pa[0], pa[1], pa[2], pb[0], pb[1], pb[2], pc[0], pc[1], pc[2], pd[0], pd[1], pd[2],
             pp[0], pp[1], pp[2], r);
     }

@@ -111,7 +111,7 @@ internal static class StaticFilter
         double aez = az - pz, bez = bz - pz, cez = cz - pz, dez = dz - pz;
         double det = InSphere(aex, aey, aez, bex, bey, bez, cex, cey, cez, dex, dey, dez, out double permanent);
         if (!(permanent > UnderflowGuard)) return 0;
-        double x = Math.Max(Largest(Largest(aex, aey, aez), Largest(bex, bey, bez), Largest(cex, cey, cez)),
+        double x = double.MaxNative(Largest(Largest(aex, aey, aez), Largest(bex, bey, bez), Largest(cex, cey, cez)),
             Largest(dex, dey, dez)) * (1 + 2 * U);
         double delta = 2 * radius;
         double lift = 3 * x * x, liftMoved = 6 * x * delta + 3 * delta * delta;
@@ -154,5 +154,6 @@ internal static class StaticFilter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double Largest(double a, double b, double c) => Math.Max(Math.Abs(a), Math.Max(Math.Abs(b), Math.Abs(c)));
+    // Native maxima: a NaN among the values leaves the determinant NaN as well, which decides nothing.
+    private static double Largest(double a, double b, double c) => double.MaxNative(Math.Abs(a), double.MaxNative(Math.Abs(b), Math.Abs(c)));
 }

@@ -98,6 +98,24 @@ public class PredicatesNearTests
         }
     }
 
+    // The bound is nearly reached: some rounded point lies more than half its bound away, so a bound
+    // of half the size would be wrong, and the test above would see it.
+    [Fact]
+    public void TheRoundedImplicitPointsBoundIsNearlyReached()
+    {
+        var r = new Random(29);
+        bool beyondHalf = false;
+        for (int i = 0; i < 20000 && !beyondHalf; i++)
+        {
+            double x0 = 1000 + r.NextDouble(), x1 = (r.NextDouble() * 2 - 1) * 1000;
+            double t = i % 2 == 0 ? Math.BitDecrement(1) : r.NextDouble();
+            double radius = Predicates.ApproximateImplicitPoint(x0, 0, 0, x1, 0, 0, t, out double x, out _, out _);
+            Dyadic error = On(At(x0, 0, 0), At(x1, 0, 0), t).Exact(0) - x;
+            beyondHalf = (error + error - radius).Sign > 0 || (error + error + radius).Sign < 0;
+        }
+        Assert.True(beyondHalf);
+    }
+
     // A plane that passes between a Steiner point's rounded stand-in and the exact point: the plain
     // filter on the stand-in is sure of the wrong side, the bound must leave it undecided or get it right.
     [Theory]

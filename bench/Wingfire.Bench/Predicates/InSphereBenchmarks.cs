@@ -8,6 +8,7 @@ public class InSphereBenchmarks
 {
     private const int Count = 1024;
     private IPointLocation[][] _sets = [];
+    private (List<IPointLocation> Points, double[] Xyz, double[] Errors) _byIndex;
 
     [Params(InputKind.Random, InputKind.NearDegenerate, InputKind.Degenerate)]
     public InputKind Kind;
@@ -20,6 +21,7 @@ public class InSphereBenchmarks
     {
         PointComputation.Init();
         _sets = PredicateInputs.Sphere(Kind, Implicit, Count);
+        _byIndex = PredicateInputs.ByIndex(_sets, 5);
     }
 
     [Benchmark(OperationsPerInvoke = Count)]
@@ -31,6 +33,20 @@ public class InSphereBenchmarks
         {
             IPointLocation[] s = sets[i];
             sum += (int)PointComputation.InCircumsphere(s[0], s[1], s[2], s[3], s[4]);
+        }
+        return sum;
+    }
+
+    // The kernel's way: by index, implicit points by their rounded coordinates and error bounds first.
+    [Benchmark(OperationsPerInvoke = Count)]
+    public int InCircumsphereByIndexWithBounds()
+    {
+        int sum = 0;
+        var (points, xyz, errors) = _byIndex;
+        for (int i = 0; i < Count; i++)
+        {
+            int p = 5 * i;
+            sum += (int)PointComputation.InCircumsphere(xyz, errors, points, p, p + 1, p + 2, p + 3, p + 4);
         }
         return sum;
     }

@@ -10,6 +10,7 @@ public class OrientationBenchmarks
     private const int Count = 1024;
     private IPointLocation[][] _sets = [];
     private double[] _xyz = [];
+    private (List<IPointLocation> Points, double[] Xyz, double[] Errors) _byIndex;
 
     [Params(InputKind.Random, InputKind.NearDegenerate, InputKind.Degenerate)]
     public InputKind Kind;
@@ -22,6 +23,7 @@ public class OrientationBenchmarks
     {
         PointComputation.Init();
         _sets = PredicateInputs.Orientation(Kind, Implicit, Count);
+        _byIndex = PredicateInputs.ByIndex(_sets, 4);
         _xyz = new double[Count * 12];
         for (int i = 0; i < Count; i++)
             for (int k = 0; k < 4; k++)
@@ -84,6 +86,21 @@ public class OrientationBenchmarks
         {
             int p = 4 * i;
             sum += (int)PointComputation.Orient(v, p, p + 1, p + 2, p + 3);
+        }
+        return sum;
+    }
+
+    // The kernel's way with implicit points: the filter on rounded coordinates with their error
+    // bounds by index, the point objects only when it cannot decide.
+    [Benchmark(OperationsPerInvoke = Count)]
+    public int OrientByIndexWithBounds()
+    {
+        int sum = 0;
+        var (points, xyz, errors) = _byIndex;
+        for (int i = 0; i < Count; i++)
+        {
+            int p = 4 * i;
+            sum += (int)PointComputation.Orient(xyz, errors, points, p, p + 1, p + 2, p + 3);
         }
         return sum;
     }

@@ -77,6 +77,27 @@ public static class PredicateInputs
         return sets;
     }
 
+    /// <summary>
+    /// The sets' first <paramref name="perSet"/> points one after another as the kernel keeps them: the
+    /// points, their coordinates by index (an implicit point's rounded) and the coordinates' error bounds.
+    /// </summary>
+    public static (List<IPointLocation> Points, double[] Xyz, double[] Errors) ByIndex(IPointLocation[][] sets, int perSet)
+    {
+        var points = new List<IPointLocation>();
+        foreach (IPointLocation[] set in sets)
+            points.AddRange(set.Take(perSet));
+        var xyz = new double[3 * points.Count];
+        var errors = new double[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i] is Point3DImplicit s)
+                errors[i] = PointComputation.Approximate(s, out xyz[3 * i], out xyz[3 * i + 1], out xyz[3 * i + 2]);
+            else
+                (xyz[3 * i], xyz[3 * i + 1], xyz[3 * i + 2]) = (points[i].GetAxis(0), points[i].GetAxis(1), points[i].GetAxis(2));
+        }
+        return (points, xyz, errors);
+    }
+
     private static Point3D Random(Random r, double scale) =>
         new((r.NextDouble() * 2 - 1) * scale, (r.NextDouble() * 2 - 1) * scale, (r.NextDouble() * 2 - 1) * scale);
 
