@@ -101,14 +101,16 @@ public partial class DelaunayTetrahedralization
     {
         var searchTetrahedron = new List<int>();
         int attempts = 0;
+        int firstOfPass = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
         {
-            FindMissingSegments();
+            FindMissingSegments(firstOfPass);
             if (missingSegments.Count == 0)
                 return;
 
             // Halves made during a pass wait for the next one.
+            firstOfPass = points.Count;
             foreach (int i in missingSegments)
             {
                 var (p0, p1) = segments[i];
@@ -125,8 +127,9 @@ public partial class DelaunayTetrahedralization
     }
 
     // The segments that no tetrahedron has as an edge, in segment order, into missingSegments; every
-    // other segment gets a slot that has it (face recovery starts from there too).
-    private void FindMissingSegments()
+    // other segment gets a slot that has it (face recovery starts from there too). The points from
+    // firstInserted on are those that the last pass inserted.
+    private void FindMissingSegments(int firstInserted)
     {
         // Most segments are found again in the slot they were last found in, since a pass changes the
         // tetrahedra only around the points it inserts.
@@ -141,11 +144,11 @@ public partial class DelaunayTetrahedralization
         }
 
         // A search around one end costs about as much as testing the edges of a dozen slots; for more
-        // segments than a twelfth of the slots, one sweep over every slot places them all. Any slot
+        // segments than a twelfth of the slots, one sweep over the slots places them all. Any slot
         // having the edge will do.
         if (missingSegments.Count * SlotsTestedPerSegmentSearch > tetrahedrons.Count / 4)
         {
-            PlaceInEverySlot(missingSegments.Count);
+            PlaceInSlotsCreatedSince(firstInserted, missingSegments.Count);
         }
         else
         {
@@ -164,14 +167,18 @@ public partial class DelaunayTetrahedralization
 
     private const int SlotsTestedPerSegmentSearch = 12;
 
-    // Gives each segment without a slot the first slot having its edge, until the unplaced ones run out.
-    private void PlaceInEverySlot(int unplaced)
+    // Gives each segment without a slot the first slot having its edge among those created since point
+    // firstInserted was: a flip insertion creates only tetrahedra having the new point, so these are the
+    // live slots having a point from firstInserted on. A segment that lost its slot but is still an edge
+    // has one of them: were the tetrahedra around it all older, the lost slot would be one of them still.
+    private void PlaceInSlotsCreatedSince(int firstInserted, int unplaced)
     {
         Span<Int4> slots = Slots(tetrahedrons);
         for (int t = 0; t < slots.Length && unplaced > 0; t++)
         {
-            if (slots[t].int0 != -1)
-                unplaced -= PlaceEdges(slots[t], t);
+            Int4 P = slots[t];
+            if (P.int0 != -1 && Math.Max(Math.Max(P.int0, P.int1), Math.Max(P.int2, P.int3)) >= firstInserted)
+                unplaced -= PlaceEdges(P, t);
         }
     }
 
