@@ -67,6 +67,7 @@ public partial class DelaunayTetrahedralization
     {
         public bool Holds(int i, int j)
         {
+            // Triangles around a settled vertex are apart.
             int j0 = triangles[3 * j], j1 = triangles[3 * j + 1], j2 = triangles[3 * j + 2];
             for (int m = 0; m < 3; m++)
             {
@@ -74,12 +75,13 @@ public partial class DelaunayTetrahedralization
                 if ((v == j0 || v == j1 || v == j2) && settled[v])
                     return false;
             }
-            return NotSettled(i, j);
+            return UnsettledPairCrosses(i, j);
         }
 
-        // Out of line: the pair loop that calls Holds then keeps more of its own in registers.
+        // The pairs no fan settles, out of line: the pair loop that calls Holds then keeps more of its
+        // own in registers.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private bool NotSettled(int i, int j)
+        private bool UnsettledPairCrosses(int i, int j)
         {
             double[] xyz = corners.Coordinates;
             return !MeetInOneCornersPlane(xyz, triangles, boxes, i, j) && !MeetInOneCornersPlane(xyz, triangles, boxes, j, i)

@@ -7,18 +7,19 @@ namespace Shardwork.Internal.CDT;
 /// most pairs of triangles whose boxes meet are neighbours, and this settles them with one sign per corner.
 /// </summary>
 /// <remarks>
-/// Let v's triangles, each turned to start at v, be (v, a_i, b_i). Every edge at v has two triangles that
-/// run it once each way, so each a_i is one b_j and the edges a_i → b_i form closed cycles. Seen along one
-/// axis (that coordinate dropped, which is exact), suppose every triangle's shadow turns the same way,
-/// strictly. Then each shadow is an angle at v below a half turn, each cycle winds around v at least once,
-/// and the angles cover the directions from v as many times as the cycles wind in all. Counting how often
-/// the edges pass one ray from v tells that number; when it is one, there is a single cycle and the angles
-/// tile the turn around v, each meeting only its two neighbours, along a shared spoke. The dropping is one
-/// to one on each triangle, so two of v's triangles meet only in v or, for cycle neighbours, in their
-/// shared edge: no open edge of one meets the other's open inside or another open edge. Any zero or
-/// undecided sign, and any other count, leaves v unsettled. With the ray along the first kept axis, an
-/// angle from a to b turning positively passes it exactly when a lies strictly below v on the second kept
-/// axis and b does not: comparisons of coordinates only.
+/// Let v's triangles, each turned to start at v, be (v, a_i, b_i). When every edge at v has two triangles
+/// that run it once each way (the surface is closed, and <c>oriented</c> holds at v), each a_i is one b_j,
+/// so the edges a_i → b_i form closed cycles. Seen along one axis (that coordinate dropped, which is
+/// exact), suppose every triangle's shadow turns the same way, strictly. Then each shadow is an angle at v
+/// below a half turn, and a cycle, turning one way only and closing, winds around v a whole number of
+/// times, at least once; the angles cover the directions from v as often as the cycles wind in all. An
+/// angle from a to b turning positively passes the ray along the first kept axis exactly when a lies
+/// strictly below v on the second kept axis and b does not (comparisons of coordinates only), so counting
+/// these tells that number. When it is one, there is a single cycle, and the angles tile the turn around
+/// v, each meeting only its two neighbours, along a shared spoke. The dropping is one to one on each
+/// triangle, whose shadow is not flat, so two of v's triangles meet only in v or, for cycle neighbours, in
+/// their shared edge: no open edge of one meets the other's open inside or another open edge. Any zero or
+/// undecided sign, and any other count, leaves v unsettled.
 /// </remarks>
 internal static class VertexFans
 {
