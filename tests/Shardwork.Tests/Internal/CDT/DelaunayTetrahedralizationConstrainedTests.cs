@@ -48,32 +48,37 @@ public class DelaunayTetrahedralizationConstrainedTests
         Assert.Equal(firstTriangles, again);
     }
 
-    public static TheoryData<string, string> RecordedRuns => new()
+    public static TheoryData<string, bool, string> RecordedRuns => new()
     {
-        { "icosphere 320", "1B473DC6036E5345" },
-        { "cube, diagonals both ways", "3A6ED3CF4F6750E7" },
-        { "twisted prism", "034A56C278FB3054" },
-        { "star prism", "3704DC839B82F392" },
-        { "torus", "B7DF7D621BC51CC3" },
-        { "nested boxes", "AD0D151811702B5D" },
-        { "sandwich", "964FD15B032DE85E" },
-        { "blob", "0475C560FC34D5E6" },
+        { "icosphere 320", true, "1B473DC6036E5345" },
+        { "cube, diagonals both ways", true, "3A6ED3CF4F6750E7" },
+        { "twisted prism", true, "034A56C278FB3054" },
+        { "star prism", true, "3704DC839B82F392" },
+        { "torus", true, "B7DF7D621BC51CC3" },
+        { "nested boxes", true, "AD0D151811702B5D" },
+        { "sandwich", true, "964FD15B032DE85E" },
+        { "blob", true, "0475C560FC34D5E6" },
+        // 105 Steiner points over several recovery passes, most of them refinding the segments.
+        { "torus 48×24", true, "4D1ED0D3121C8814" },
+        { "torus 48×24", false, "33B77DD438B02139" },
     };
 
     // A faster recovery or filter must leave every array of a run as it was: the slots, their links,
-    // the incidences, the surface flags, the renumbered and split triangles and the Steiner points. The
-    // points go in the given order, so that a change of the insertion order alone leaves these alone.
+    // the incidences, the surface flags, the renumbered and split triangles and the Steiner points. Most
+    // points go in the given order, so that a change of the insertion order alone leaves these alone;
+    // the spatial order is the one that the game and the benchmarks run.
     [Theory]
     [MemberData(nameof(RecordedRuns))]
-    public void Run_GivesTheRecordedArrays(string name, string digest)
+    public void Run_GivesTheRecordedArrays(string name, bool givenOrder, string digest)
     {
         TestMesh mesh = name switch
         {
             "sandwich" => MeshFixtures.Sandwich(0.25f, Vector2.Zero),
             "blob" => MeshFixtures.Blob(3, 2, 0.3f, 10),
+            "torus 48×24" => MeshFixtures.Torus(48, 24),
             _ => MeshFixtures.ByName(name),
         };
-        var dt = new DelaunayTetrahedralization { insertInGivenOrder = true };
+        var dt = new DelaunayTetrahedralization { insertInGivenOrder = givenOrder };
         List<int> triangles = mesh.CopyTriangles();
         dt.ConstrainedDelaunayTetrahedralize(mesh.Vertices, triangles);
 
