@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Shardwork.Internal;
@@ -112,6 +113,32 @@ public class DelaunayTetrahedralizationConstrainedTests
             Assert.Same(dt.points[o1], point.p1);
             Assert.Equal(t, point.t);
             Assert.Equal(Sign.POSITIVE, PointComputation.PointInInnerSegment(point, dt.points[o0], dt.points[o1]));
+        }
+    }
+
+    // The vertex merge keeps, per use, its triangle's normal; it is computed without the point objects,
+    // and must come out bit for bit as their cross product of (b − a) and (c − b), normalised.
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1e-3f)]
+    [InlineData(3, 300f)]
+    public void TriangleNormal_IsThePointObjectsCrossProductNormalised(int seed, float extent)
+    {
+        var random = new Random(seed);
+        Vector3 Next() => new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * extent;
+        var triangles = Enumerable.Range(0, 200).Select(_ => (Next(), Next(), Next())).ToList();
+        // Degenerate ones give NaN either way.
+        triangles.Add((Vector3.One, Vector3.One, Vector3.UnitX));
+        triangles.Add((Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX));
+        static (long, long, long) Bits(Point3D p) =>
+            (BitConverter.DoubleToInt64Bits(p.x), BitConverter.DoubleToInt64Bits(p.y), BitConverter.DoubleToInt64Bits(p.z));
+        var method = typeof(DelaunayTetrahedralization).GetMethod("TriangleNormal", BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (var (a, b, c) in triangles)
+        {
+            var normal = (Point3D)method.Invoke(null, [a, b, c])!;
+            Point3D expected = Point3D.Cross(new Point3D(b) - new Point3D(a), new Point3D(c) - new Point3D(b));
+            expected.Normalize();
+            Assert.Equal(Bits(expected), Bits(normal));
         }
     }
 
