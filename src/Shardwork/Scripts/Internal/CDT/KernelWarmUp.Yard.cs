@@ -10,11 +10,11 @@ namespace Shardwork.Internal.CDT;
 
 public static partial class KernelWarmUp
 {
-    // Whole breaks of the yard: the first compiles the rest of the road, the others let it settle.
-    private const int YardBreaks = 3;
+    // Whole breaks of the yard: the first compiles the rest of the road, the second runs it compiled.
+    private const int YardBreaks = 2;
 
-    // Frames after each break, for the fragments to fall onto the ground and the walls around them.
-    private const int FramesAfterBreak = 8;
+    // Frames after each break, for the fragments to fall onto the ground and push against the walls.
+    private const int FramesAfterBreak = 4;
 
     // The rest of a break (its input check, the clipped cells, the fragment meshes, their convex colliders
     // and bodies in the physics step) is compiled only by breaking something, and each shape takes ways of
@@ -48,7 +48,7 @@ public static partial class KernelWarmUp
                 new Vector3(5, 0.4f, 5), Spread(6)),
         };
         // Ground just below, a triangle mesh as the levels' ground is, and walls round each object as a
-        // target's box collider has, for the fragments to land on and push against.
+        // level's target has its box collider, for the fragments to land on and push against.
         var groundMesh = new Mesh("Warm-up ground");
         groundMesh.SetVertices([new(-30, -3.1f, -30), new(-30, -3.1f, 30), new(30, -3.1f, 30), new(30, -3.1f, -30)]);
         groundMesh.SetTriangles([0, 1, 2, 0, 2, 3]);
@@ -74,10 +74,10 @@ public static partial class KernelWarmUp
     private static ShardworkExample Breakable(string name, Mesh mesh, Vector3 site, Vector3 position, Quaternion rotation, Vector3 size,
         List<Vector3> points)
     {
-        var ground = new GameObject(name + " Site");
-        ground.Transform.Position = site;
-        ground.Transform.Rotation = Rotation.Euler(0, 30, 0);
-        var holder = new GameObject(name + " Breakable", ground.Transform);
+        var place = new GameObject(name + " Site");
+        place.Transform.Position = site;
+        place.Transform.Rotation = Rotation.Euler(0, 30, 0);
+        var holder = new GameObject(name + " Breakable", place.Transform);
         holder.Transform.LocalPosition = position;
         holder.Transform.LocalRotation = rotation;
         var target = new GameObject(name, holder.Transform);
