@@ -16,7 +16,7 @@ public class InputCheckBenchmarks
     private List<int> _triangles = [];
     private readonly List<int> _work = [];
 
-    [Params(MeshSet.Icosphere1280, MeshSet.Icosphere20480, MeshSet.Torus65536, MeshSet.Building)]
+    [Params(MeshSet.Icosphere1280, MeshSet.Icosphere5120, MeshSet.Icosphere20480, MeshSet.Torus16384, MeshSet.Torus65536, MeshSet.Building)]
     public MeshSet Set;
 
     [GlobalSetup]

@@ -102,6 +102,27 @@ public partial class Shardwork
         });
     }
 
+    /// <summary>
+    /// Computes the break that <see cref="Demolish"/> would make, fragment meshes included, and drops it: no
+    /// object is created and the target is untouched. A level runs it once for each breakable while loading,
+    /// so that its first break runs code already compiled for the ways that object takes. While another
+    /// break runs, does nothing.
+    /// </summary>
+    internal void Rehearse(GameObject targetGameObject, IReadOnlyList<Transform> demolishPoints, Material interiorMaterial)
+    {
+        if (_busy)
+            return;
+        _busy = true;
+        try
+        {
+            Compute(GatherInput(targetGameObject, demolishPoints, interiorMaterial));
+        }
+        finally
+        {
+            _busy = false;
+        }
+    }
+
     /// <summary>Creates one scene object per fragment, at the scene root, with a mesh filter and a renderer.</summary>
     public static List<GameObject> CreateGameObjects(IReadOnlyList<Fragment> fragments)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Wingfire.Content.Components;
 using Wingfire.Content.Interface;
 using Wingfire.Content.Units;
 using Wingfire.Engine.Core;
@@ -56,6 +57,7 @@ public static class LevelKit
         ground.AddComponent<MeshFilter>().Mesh = mesh;
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", Color.White);
         ground.AddComponent<MeshCollider>().Mesh = mesh;
+        new GameObject("Breakables Warm-Up").AddComponent<BreakablesWarmUp>();
 
         PlayArea.AddWalls(WallDistance, height: 500);
         var border = Border();

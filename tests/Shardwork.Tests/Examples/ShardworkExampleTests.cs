@@ -133,8 +133,10 @@ public sealed class ShardworkExampleTests : IDisposable
         Assert.Matches(@"^Demolish time: \d+ms\.$", _example.logText.Text);
     }
 
-    [Fact]
-    public void ATargetThatFailsTheCheck_IsNeverBroken_TheCheckRunsOnce_AndOtherFragmentsStay()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATargetThatFailsTheCheck_IsNeverBroken_TheCheckRunsOnce_AndOtherFragmentsStay(bool rehearsedWhileLoading)
     {
         _example.Demolish();
         var fragments = _fragments.Children.Select(f => f.GameObject).ToList();
@@ -150,6 +152,8 @@ public sealed class ShardworkExampleTests : IDisposable
         open.interiorMaterial = _example.interiorMaterial;
         open.resultParent = _fragments;
 
+        if (rehearsedWhileLoading)
+            open.Rehearse();
         open.Demolish();
         open.Demolish();
 
@@ -158,6 +162,32 @@ public sealed class ShardworkExampleTests : IDisposable
         Assert.Single(_log.Messages(LogLevel.Warning), "Input triangles do not enclose a volume.");
         Assert.Empty(_log.Messages(LogLevel.Error));
     }
+
+    // A level rehearses every breakable while loading: nothing may show, and the break that follows must be
+    // the break that a target never rehearsed gets.
+    [Fact]
+    public void Rehearse_ShowsNothing_AndTheBreakAfterItIsTheSame()
+    {
+        _example.Demolish();
+        var unrehearsed = Fragments();
+        _example.Reset();
+        var roots = SceneManager.ActiveScene.RootObjects.Count;
+
+        _example.Rehearse();
+
+        Assert.True(_target.ActiveSelf);
+        Assert.Equal(0, _fragments.ChildCount);
+        Assert.Equal(roots, SceneManager.ActiveScene.RootObjects.Count);
+        _example.Demolish();
+        Assert.Equal(unrehearsed, Fragments());
+        Assert.Empty(_log.Messages(LogLevel.Warning));
+    }
+
+    private List<string> Fragments() => _fragments.Children.Select(f =>
+    {
+        var mesh = f.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+        return $"{f.GameObject.Name} {f.Position} {string.Join(' ', mesh.Vertices.ToArray())} {string.Join(' ', mesh.GetTriangles())}";
+    }).ToList();
 
     [Fact]
     public void DemolishAsync_BuildsTheFragmentsOnALaterFrame_WithoutPhysics_RefusingBreaksMeanwhile()

@@ -22,8 +22,9 @@ namespace Shardwork.Examples;
 /// </summary>
 /// <remarks>
 /// A break that fails changes nothing: the old fragments stay, the target stays as it was, and the error goes
-/// to the caller. The target's input is checked once, at its first break, and the result kept; a target whose
-/// input does not suit the kernel is never broken (the check has logged why).
+/// to the caller. The target's input is checked once, at its first break or when a level rehearses it while
+/// loading, and the result kept; a target whose input does not suit the kernel is never broken (the check has
+/// logged why).
 /// </remarks>
 public class ShardworkExample : Component
 {
@@ -113,6 +114,17 @@ public class ShardworkExample : Component
     {
         DestroyFragments();
         targetGameObject!.SetActive(true);
+    }
+
+    /// <summary>
+    /// Checks the target's input, as its first break would, and computes a break of it without showing
+    /// anything (<see cref="Shardwork.Rehearse"/>), so that its first break runs compiled code. The levels
+    /// call it while loading.
+    /// </summary>
+    internal void Rehearse()
+    {
+        if (CanBreak())
+            shardwork.Rehearse(targetGameObject!, BreakPoints(), interiorMaterial!);
     }
 
     /// <summary>Checks the target and the break points, and says so when they suit a break.</summary>

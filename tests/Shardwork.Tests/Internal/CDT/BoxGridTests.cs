@@ -36,7 +36,8 @@ public class BoxGridTests
         }
 
         var recorder = new Recorder([]);
-        Assert.False(new BoxGrid(boxes, bounds, sizes / count).AnyOverlappingPair(ref recorder));
+        using (var grid = new BoxGrid(boxes, count, bounds, sizes / count))
+            Assert.False(grid.AnyOverlappingPair(ref recorder));
 
         var expected = new List<(int, int)>();
         for (int i = 0; i < count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Shardwork.Internal;
@@ -48,32 +49,37 @@ public class DelaunayTetrahedralizationConstrainedTests
         Assert.Equal(firstTriangles, again);
     }
 
-    public static TheoryData<string, string> RecordedRuns => new()
+    public static TheoryData<string, bool, string> RecordedRuns => new()
     {
-        { "icosphere 320", "1B473DC6036E5345" },
-        { "cube, diagonals both ways", "3A6ED3CF4F6750E7" },
-        { "twisted prism", "034A56C278FB3054" },
-        { "star prism", "3704DC839B82F392" },
-        { "torus", "B7DF7D621BC51CC3" },
-        { "nested boxes", "AD0D151811702B5D" },
-        { "sandwich", "964FD15B032DE85E" },
-        { "blob", "0475C560FC34D5E6" },
+        { "icosphere 320", true, "1B473DC6036E5345" },
+        { "cube, diagonals both ways", true, "3A6ED3CF4F6750E7" },
+        { "twisted prism", true, "034A56C278FB3054" },
+        { "star prism", true, "3704DC839B82F392" },
+        { "torus", true, "B7DF7D621BC51CC3" },
+        { "nested boxes", true, "AD0D151811702B5D" },
+        { "sandwich", true, "964FD15B032DE85E" },
+        { "blob", true, "0475C560FC34D5E6" },
+        // 105 Steiner points over several recovery passes, most of them refinding the segments.
+        { "torus 48×24", true, "4D1ED0D3121C8814" },
+        { "torus 48×24", false, "33B77DD438B02139" },
     };
 
     // A faster recovery or filter must leave every array of a run as it was: the slots, their links,
-    // the incidences, the surface flags, the renumbered and split triangles and the Steiner points. The
-    // points go in the given order, so that a change of the insertion order alone leaves these alone.
+    // the incidences, the surface flags, the renumbered and split triangles and the Steiner points. Most
+    // points go in the given order, so that a change of the insertion order alone leaves these alone;
+    // the spatial order is the one that the game and the benchmarks run.
     [Theory]
     [MemberData(nameof(RecordedRuns))]
-    public void Run_GivesTheRecordedArrays(string name, string digest)
+    public void Run_GivesTheRecordedArrays(string name, bool givenOrder, string digest)
     {
         TestMesh mesh = name switch
         {
             "sandwich" => MeshFixtures.Sandwich(0.25f, Vector2.Zero),
             "blob" => MeshFixtures.Blob(3, 2, 0.3f, 10),
+            "torus 48×24" => MeshFixtures.Torus(48, 24),
             _ => MeshFixtures.ByName(name),
         };
-        var dt = new DelaunayTetrahedralization { insertInGivenOrder = true };
+        var dt = new DelaunayTetrahedralization { insertInGivenOrder = givenOrder };
         List<int> triangles = mesh.CopyTriangles();
         dt.ConstrainedDelaunayTetrahedralize(mesh.Vertices, triangles);
 
@@ -107,6 +113,32 @@ public class DelaunayTetrahedralizationConstrainedTests
             Assert.Same(dt.points[o1], point.p1);
             Assert.Equal(t, point.t);
             Assert.Equal(Sign.POSITIVE, PointComputation.PointInInnerSegment(point, dt.points[o0], dt.points[o1]));
+        }
+    }
+
+    // The vertex merge keeps, per use, its triangle's normal; it is computed without the point objects,
+    // and must come out bit for bit as their cross product of (b − a) and (c − b), normalised.
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1e-3f)]
+    [InlineData(3, 300f)]
+    public void TriangleNormal_IsThePointObjectsCrossProductNormalised(int seed, float extent)
+    {
+        var random = new Random(seed);
+        Vector3 Next() => new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * extent;
+        var triangles = Enumerable.Range(0, 200).Select(_ => (Next(), Next(), Next())).ToList();
+        // Degenerate ones give NaN either way.
+        triangles.Add((Vector3.One, Vector3.One, Vector3.UnitX));
+        triangles.Add((Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX));
+        static (long, long, long) Bits(Point3D p) =>
+            (BitConverter.DoubleToInt64Bits(p.x), BitConverter.DoubleToInt64Bits(p.y), BitConverter.DoubleToInt64Bits(p.z));
+        var method = typeof(DelaunayTetrahedralization).GetMethod("TriangleNormal", BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (var (a, b, c) in triangles)
+        {
+            var normal = (Point3D)method.Invoke(null, [a, b, c])!;
+            Point3D expected = Point3D.Cross(new Point3D(b) - new Point3D(a), new Point3D(c) - new Point3D(b));
+            expected.Normalize();
+            Assert.Equal(Bits(expected), Bits(normal));
         }
     }
 

@@ -37,12 +37,15 @@ public class DelaunayTetrahedralizationSegmentRecoveryTests
         var (dt, triangles) = RecoverSegments(mesh);
         Assert.Empty(dt.FindStructuralFaults());
 
-        var nonFlat = Field<SlotMap<(int, int), int>>(dt, "nonFlatEdges");
+        var segments = Field<SegmentTable>(dt, "segments");
         var flat = Field<SlotSet<(int, int)>>(dt, "flatInputEdges");
         var edges = Field<SlotMap<(int, int), Int4>>(dt, "inputEdges");
         // Each segment is an edge, of the slot recorded for it among others.
-        foreach (var ((a, b), slot) in nonFlat)
-            Assert.Contains(slot, dt.FindTetrahedronIncident(a, b));
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var (a, b) = segments[i];
+            Assert.Contains(segments.Slot(i), dt.FindTetrahedronIncident(a, b));
+        }
 
         // Rebuilt from the triangles: each edge's two triangles with their direction flags.
         var expected = new Dictionary<(int, int), List<(int, int)>>();
@@ -61,7 +64,7 @@ public class DelaunayTetrahedralizationSegmentRecoveryTests
         foreach (var (key, value) in edges)
         {
             Assert.Equal(expected[key].Order(), new[] { (value.int0, value.int1), (value.int2, value.int3) }.Order());
-            Assert.True(flat.Contains(key) ^ nonFlat.ContainsKey(key), $"edge {key} is both or neither flat and segment");
+            Assert.True(flat.Contains(key) ^ segments.IndexOf(key.Item1, key.Item2) != -1, $"edge {key} is both or neither flat and segment");
         }
 
         // The split triangles still bound the mesh's volume exactly.
@@ -92,7 +95,7 @@ public class DelaunayTetrahedralizationSegmentRecoveryTests
         TestMesh cube = MeshFixtures.Cube("cube", flipDiagonals: true);
         var (dt, triangles) = RecoverSegments(cube);
         var flat = Field<SlotSet<(int, int)>>(dt, "flatInputEdges");
-        Assert.Equal(12, Field<SlotMap<(int, int), int>>(dt, "nonFlatEdges").Count);
+        Assert.Equal(12, Field<SegmentTable>(dt, "segments").Count);
         Assert.Equal(6, flat.Count);
         Assert.Empty(dt.insertedPointsMappings);
         Assert.Equal(36, triangles.Count);

@@ -305,6 +305,46 @@ public class DelaunayTetrahedralizationTests
         Assert.Contains($"that point {p} splits is open", error.Message);
     }
 
+    // A Steiner point's walk may start near its segment instead of where the last one ended. The arrays
+    // must come out as from the usual start wherever it starts: strictly inside a tetrahedron only that
+    // one has the point, but on a facet or an edge the walk ends in whichever tetrahedron there it meets
+    // first, and the split starts from that one.
+    [Theory]
+    [InlineData("inside")]
+    [InlineData("facet")]
+    [InlineData("edge")]
+    public void InsertionWalkingFromAnyNearSlot_GivesTheArraysOfTheUsualWalk(string where)
+    {
+        var random = new Random(5);
+        var input = Enumerable.Range(0, 40).Select(_ => new Vector3(random.Next(-6, 7), random.Next(-6, 7), random.Next(-6, 7))).ToList();
+        var dt = Run(input);
+        int t = LiveSlots(dt).First(s => !dt.HasGhostPoint(s) && !dt.HasGhostPoint(dt.GetTetrahedronNeighbors(s).int0));
+        Int4 q = dt.GetTetrahedronPoints(t);
+        Vector3 Corner(int i) => dt.points[q[i]].ToPoint3D().ToVector3();
+        // Small integer corners: these combinations are exact, so the point lies exactly where named.
+        Vector3 point = where switch
+        {
+            "inside" => (Corner(0) + Corner(1) + Corner(2) + Corner(3)) / 4,
+            "facet" => (Corner(0) + Corner(1) + 2 * Corner(2)) / 4,
+            _ => (Corner(0) + Corner(1)) / 2,
+        };
+
+        string Arrays(int near)
+        {
+            var run = Run(input);
+            int p = (int)Call(run, "CreateNewPoint", point)!;
+            if (near == -1)
+                Call(run, "AddNewPoint", p);
+            else
+                Call(run, "AddNewPointNear", p, near);
+            return string.Join(" ", run.tetrahedrons) + "|" + string.Join(" ", Field<List<int>>(run, "tetrahedronNeighbors"))
+                + "|" + string.Join(" ", Field<List<int>>(run, "incidentTetrahedrons"));
+        }
+
+        string usual = Arrays(-1);
+        Assert.All(LiveSlots(dt), near => Assert.Equal(usual, Arrays(near)));
+    }
+
     private static T Field<T>(DelaunayTetrahedralization dt, string name) => ConstrainedFixture.Field<T>(dt, name);
 
     // Whether slot t holds point p in its closed interior.

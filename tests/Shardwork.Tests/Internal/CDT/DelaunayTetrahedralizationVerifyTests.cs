@@ -62,6 +62,9 @@ public class DelaunayTetrahedralizationVerifyTests
             ["edges through edges"] = (offsetBoxes.Build("offset"), "Input triangles intersect."),
             ["edges crossing in the plane the boxes share"] = (kissing.Build("kissing"), "Input triangles intersect."),
             ["poking through a face"] = (folded.Build("poke"), "Input triangles intersect."),
+            // Triangles around one apex cross, their shadows all turning the same way.
+            ["a fan winding twice"] = (VertexFansTests.FoldedFans()["winding twice"], "Input triangles intersect."),
+            ["a fan turning back over itself"] = (VertexFansTests.FoldedFans()["turning back"], "Input triangles intersect."),
             ["too far"] = (cube with { Vertices = cube.Vertices.Select(v => v + new Vector3(0, -1996, 0)).ToList() }, "A input point is too far from the world space origin."),
             ["not triangles"] = (cube with { Triangles = cube.Triangles.Skip(1).ToList() }, "Input triangles do not enclose a volume."),
         };

@@ -30,8 +30,12 @@ public class SelfIntersectionTests
             for (int y = 0; y <= grid; y++)
                 for (int z = 0; z <= grid; z++)
                     points.Add(new Point3D(x * scale, y * scale, z * scale));
-        var corners = new CornerSides(points);
+        var xyz = new double[3 * (points.Count + 1)];
+        for (int p = 0; p < points.Count; p++)
+            (xyz[3 * p], xyz[3 * p + 1], xyz[3 * p + 2]) = (points[p].x, points[p].y, points[p].z);
+        var corners = new CornerSides(xyz, points.Count);
         Assert.Equal(scale == 1, corners.ExactInDoubles);
+        var planeValues = new double[12];
         int crossing = 0;
         for (int n = 0; n < 20000; n++)
         {
@@ -46,9 +50,10 @@ public class SelfIntersectionTests
                 continue;
             if (IsFlat(points, t[0], t[1], t[2]) || IsFlat(points, t[3], t[4], t[5]))
                 continue;
-            bool expected = Reference(points, t);
+            bool expected = CrossingReference.Cross(points, t.AsSpan(0, 3), t.AsSpan(3));
             crossing += expected ? 1 : 0;
-            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [points, corners, t, 0, 1])!,
+            var planes = new TrianglePlanes(corners, t, 2, planeValues);
+            Assert.True(expected == (bool)TrianglesCross.Invoke(null, [corners, planes, t, 0, 1])!,
                 $"triangles ({string.Join(" ", t[..3].Select(i => points[i]))}) and ({string.Join(" ", t[3..].Select(i => points[i]))})");
         }
         Assert.InRange(crossing, 200, 19800);
@@ -58,26 +63,5 @@ public class SelfIntersectionTests
     {
         Point3D n = Point3D.Cross(p[b] - p[a], p[c] - p[a]);
         return n.x == 0 && n.y == 0 && n.z == 0;
-    }
-
-    private static bool Reference(List<Point3D> p, int[] t)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            int a = t[i], b = t[(i + 1) % 3], c = t[3 + i], d = t[3 + (i + 1) % 3];
-            if (PointComputation.InnerSegmentCrossInnerTriangle(p[a], p[b], p[t[3]], p[t[4]], p[t[5]]) == Sign.POSITIVE
-                || PointComputation.InnerSegmentCrossInnerTriangle(p[c], p[d], p[t[0]], p[t[1]], p[t[2]]) == Sign.POSITIVE)
-                return true;
-            for (int j = 0; j < 3; j++)
-            {
-                int e = t[3 + j], f = t[3 + (j + 1) % 3];
-                if ((a == e && b == f) || (a == f && b == e))
-                    continue;
-                if (PointComputation.SegmentCrossInnerSegment(p[a], p[b], p[e], p[f]) == Sign.POSITIVE
-                    && PointComputation.SegmentCrossInnerSegment(p[e], p[f], p[a], p[b]) == Sign.POSITIVE)
-                    return true;
-            }
-        }
-        return false;
     }
 }

@@ -1,12 +1,14 @@
+using System.Buffers;
+
 namespace Shardwork.Internal.CDT;
 
 /// <summary>
 /// A uniform grid over axis-aligned boxes that finds every pair of boxes that meet (touching counts)
 /// once, in a fixed order: each pair comes from the one cell that holds the lower corner of the two
 /// boxes' overlap. Cells are about the size of a typical box, and grow when large boxes would fill
-/// too many of them.
+/// too many of them. Its arrays are pooled; dispose of it to hand them back.
 /// </summary>
-internal sealed class BoxGrid
+internal sealed class BoxGrid : IDisposable
 {
     // Cell entries allowed per box before the cells grow.
     private const int EntriesPerBox = 16;
@@ -18,21 +20,23 @@ internal sealed class BoxGrid
     private readonly double minX, minY, minZ, cell;
     private readonly long nx, ny, nz;
     // Per box, the numbers of the cells that hold its lower and its upper corner: lower x, y, z, upper x, y, z.
-    private int[] cellRanges = [];
-    // The boxes in each cell, cell after cell, and where each occupied cell's run starts (one more at the end).
+    private readonly int[] cellRanges;
+    // The boxes in each cell, cell after cell, and each occupied cell's number and where its run starts
+    // (one start more at the end).
     private readonly int[] members;
-    private readonly List<int> runStarts = [];
-    private readonly List<long> runKeys = [];
+    private readonly int[] runStarts;
+    private readonly long[] runKeys;
+    private int runCount;
     private readonly byte[] lowerHere;
     private const int AllAxes = 7;
 
     /// <param name="boxes">Six values per box: the lower x, y, z, then the upper x, y, z.</param>
+    /// <param name="count">The number of boxes.</param>
     /// <param name="bounds">The box of all boxes, in the same layout.</param>
     /// <param name="typicalSize">A typical box's largest extent.</param>
-    public BoxGrid(double[] boxes, ReadOnlySpan<double> bounds, double typicalSize)
+    public BoxGrid(double[] boxes, int count, ReadOnlySpan<double> bounds, double typicalSize)
     {
         this.boxes = boxes;
-        int count = boxes.Length / 6;
         minX = bounds[0];
         minY = bounds[1];
         minZ = bounds[2];
@@ -42,6 +46,7 @@ internal sealed class BoxGrid
         if (!(cell > 0))
             cell = 1;
 
+        cellRanges = ArrayPool<int>.Shared.Rent(6 * count);
         long entries;
         while (true)
         {
@@ -54,8 +59,10 @@ internal sealed class BoxGrid
             cell *= 2;
         }
 
-        members = new int[entries];
-        lowerHere = new byte[entries];
+        members = ArrayPool<int>.Shared.Rent((int)entries);
+        lowerHere = ArrayPool<byte>.Shared.Rent((int)entries);
+        runStarts = ArrayPool<int>.Shared.Rent((int)entries + 1);
+        runKeys = ArrayPool<long>.Shared.Rent((int)entries + 1);
         long cells = nx * ny * nz;
         if (cells <= Math.Max(1 << 20, CellsPerEntryForCounting * entries))
             FillByCounting(count, (int)cells);
@@ -72,7 +79,11 @@ internal sealed class BoxGrid
     /// </summary>
     public bool AnyOverlappingPair<TTest>(ref TTest test) where TTest : struct, IPairTest
     {
-        for (int r = 0; r < runKeys.Count; r++)
+        // In locals, so the calls in the loop do not make the fields be read again.
+        int[] members = this.members, runStarts = this.runStarts;
+        byte[] lowerHere = this.lowerHere;
+        double[] boxes = this.boxes;
+        for (int r = 0; r < runCount; r++)
         {
             int end = runStarts[r + 1];
             for (int u = runStarts[r]; u < end; u++)
@@ -105,11 +116,20 @@ internal sealed class BoxGrid
         bool Holds(int i, int j);
     }
 
+    public void Dispose()
+    {
+        ArrayPool<int>.Shared.Return(cellRanges);
+        ArrayPool<int>.Shared.Return(members);
+        ArrayPool<byte>.Shared.Return(lowerHere);
+        ArrayPool<int>.Shared.Return(runStarts);
+        ArrayPool<long>.Shared.Return(runKeys);
+    }
+
     // Per entry of members, the axes (bits 1, 2, 4 for x, y, z) on which its box starts in that entry's cell
     // (the counting fill sets them as it goes).
     private void FillLowerHere()
     {
-        for (int r = 0; r < runKeys.Count; r++)
+        for (int r = 0; r < runCount; r++)
         {
             long key = runKeys[r];
             long x = key % nx, y = key / nx % ny, z = key / (nx * ny);
@@ -123,42 +143,52 @@ internal sealed class BoxGrid
 
     private void FillByCounting(int count, int cells)
     {
-        var starts = new int[cells + 1];
+        int[] starts = ArrayPool<int>.Shared.Rent(cells + 1);
+        Array.Clear(starts, 0, cells + 1);
+        int strideY = (int)nx, strideZ = (int)(nx * ny);
         for (int b = 0; b < count; b++)
         {
             var (x0, x1, y0, y1, z0, z1) = CellRange(b);
-            for (long z = z0; z <= z1; z++)
-                for (long y = y0; y <= y1; y++)
-                    for (long x = x0; x <= x1; x++)
-                        starts[Key(x, y, z) + 1]++;
+            for (int z = z0; z <= z1; z++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = strideY * y + strideZ * z + 1;
+                    for (int x = x0; x <= x1; x++)
+                        starts[row + x]++;
+                }
         }
+        // Without a branch per cell: most cells of a surface's grid are empty, some not, in no order.
         for (int c = 0; c < cells; c++)
         {
-            if (starts[c + 1] > 0)
-            {
-                runKeys.Add(c);
-                runStarts.Add(starts[c]);
-            }
-            starts[c + 1] += starts[c];
+            int here = starts[c + 1];
+            runKeys[runCount] = c;
+            runStarts[runCount] = starts[c];
+            runCount += here > 0 ? 1 : 0;
+            starts[c + 1] = here + starts[c];
         }
-        runStarts.Add(starts[cells]);
+        runStarts[runCount] = starts[cells];
         for (int b = 0; b < count; b++)
         {
             var (x0, x1, y0, y1, z0, z1) = CellRange(b);
-            for (long z = z0; z <= z1; z++)
-                for (long y = y0; y <= y1; y++)
-                    for (long x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = strideY * y + strideZ * z;
+                    byte lowerYZ = (byte)((y == y0 ? 2 : 0) | (z == z0 ? 4 : 0));
+                    for (int x = x0; x <= x1; x++)
                     {
-                        int e = starts[Key(x, y, z)]++;
+                        int e = starts[row + x]++;
                         members[e] = b;
-                        lowerHere[e] = (byte)((x == x0 ? 1 : 0) | (y == y0 ? 2 : 0) | (z == z0 ? 4 : 0));
+                        lowerHere[e] = (byte)(lowerYZ | (x == x0 ? 1 : 0));
                     }
+                }
         }
+        ArrayPool<int>.Shared.Return(starts);
     }
 
     private void FillBySorting(int count, long entries)
     {
-        var keys = new long[entries];
+        long[] keys = ArrayPool<long>.Shared.Rent((int)entries);
         int e = 0;
         for (int b = 0; b < count; b++)
         {
@@ -171,28 +201,27 @@ internal sealed class BoxGrid
                         members[e++] = b;
                     }
         }
-        Array.Sort(keys, members);
-        for (int start = 0; start < keys.Length; start++)
+        Array.Sort(keys, members, 0, e);
+        for (int start = 0; start < e; start++)
         {
             if (start == 0 || keys[start] != keys[start - 1])
             {
-                runKeys.Add(keys[start]);
-                runStarts.Add(start);
+                runKeys[runCount] = keys[start];
+                runStarts[runCount++] = start;
             }
         }
-        runStarts.Add(keys.Length);
+        runStarts[runCount] = e;
+        ArrayPool<long>.Shared.Return(keys);
     }
 
     // The cells box b spans, from its lower to its upper corner's, on each axis.
-    private (long X0, long X1, long Y0, long Y1, long Z0, long Z1) CellRange(int b) =>
+    private (int X0, int X1, int Y0, int Y1, int Z0, int Z1) CellRange(int b) =>
         (cellRanges[6 * b], cellRanges[6 * b + 3], cellRanges[6 * b + 1], cellRanges[6 * b + 4], cellRanges[6 * b + 2], cellRanges[6 * b + 5]);
 
     // The cell ranges of every box for the current cell size, and the entries they make (stopping early
     // past the limit, when the cells must grow anyway).
     private long FillCellRanges(int count)
     {
-        if (cellRanges.Length != 6 * count)
-            cellRanges = new int[6 * count];
         double perCell = 1 / cell;
         long entries = 0;
         for (int b = 0; b < count && entries <= (long)EntriesPerBox * count; b++)

@@ -16,27 +16,26 @@ internal sealed class CornerSides
     // that below 2^53, so every operation is exact.
     private const double LatticeUnitsLimit = 1 << 15;
 
-    private readonly List<Point3D> points;
     private readonly double[] xyz;
     private readonly int scratch;
     private readonly bool exactInDoubles;
     // The axis that plain arithmetic leaves out for sides within the current plane.
     private int dropped;
 
-    public CornerSides(List<Point3D> points)
+    /// <param name="xyz">Point i at 3i, 3i + 1, 3i + 2, for <paramref name="pointCount"/> points, and room
+    /// for one more after them: the point off the plane that the in-plane sides are taken with.</param>
+    public CornerSides(double[] xyz, int pointCount)
     {
-        this.points = points;
-        // One more point at the end: the point off the plane that the in-plane sides are taken with.
-        scratch = points.Count;
-        xyz = new double[3 * (points.Count + 1)];
-        for (int p = 0; p < points.Count; p++)
-        {
-            xyz[3 * p] = points[p].x;
-            xyz[3 * p + 1] = points[p].y;
-            xyz[3 * p + 2] = points[p].z;
-        }
-        exactInDoubles = OnSmallLattice(xyz.AsSpan(0, 3 * points.Count));
+        this.xyz = xyz;
+        scratch = pointCount;
+        exactInDoubles = OnSmallLattice(xyz.AsSpan(0, 3 * pointCount));
     }
+
+    /// <summary>The coordinates by point, as given.</summary>
+    public double[] Coordinates => xyz;
+
+    /// <summary>Point p, for the predicates that take points.</summary>
+    public Point3D Point(int p) => new(xyz[3 * p], xyz[3 * p + 1], xyz[3 * p + 2]);
 
     /// <summary>Whether the orientations are plain double determinants, exact for these coordinates.</summary>
     public bool ExactInDoubles => exactInDoubles;
@@ -156,7 +155,7 @@ internal sealed class CornerSides
     private Sign Dot(int a, int b, int c)
     {
         if (!exactInDoubles)
-            return PointComputation.DotProductSign(points[a], points[b], points[c]);
+            return PointComputation.DotProductSign(Point(a), Point(b), Point(c));
         double dot = 0;
         for (int k = 0; k < 3; k++)
             dot += (xyz[3 * a + k] - xyz[3 * c + k]) * (xyz[3 * b + k] - xyz[3 * c + k]);

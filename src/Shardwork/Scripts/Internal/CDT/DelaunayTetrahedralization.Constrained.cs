@@ -85,6 +85,12 @@ public partial class DelaunayTetrahedralization
     {
         var merged = new List<Vector3>();
         int[] ids = VertexMerge.MergedIds(inputPoints, inputTriangles, merged);
+        // Each point's list is reached by its id and made as long as its uses, so that a corner costs
+        // neither a map lookup nor a list growing.
+        var uses = new int[merged.Count];
+        foreach (int id in ids)
+            uses[id]++;
+        var lists = new List<(int, Point3D)>[merged.Count];
         Point3D normal = null!;
         int seen = 0;
         for (int k = 0; k < inputTriangles.Count; k++)
@@ -96,21 +102,24 @@ public partial class DelaunayTetrahedralization
             // Ids come in order of first use.
             if (id == seen)
             {
-                originalPointsMappings[id + 4] = new List<(int, Point3D)>();
+                lists[id] = new List<(int, Point3D)>(uses[id]);
+                originalPointsMappings[id + 4] = lists[id];
                 seen++;
             }
-            originalPointsMappings[id + 4].Add((inputTriangles[k], normal));
+            lists[id].Add((inputTriangles[k], normal));
             inputTriangles[k] = id + 4;
         }
         inputPoints = merged;
     }
 
-    // The unit normal in the exchanged axes; a degenerate triangle gives NaN components.
+    // The unit normal in the exchanged axes; a degenerate triangle gives NaN components. The operations
+    // of Point3D's cross product and normalisation on (b − a) and (c − b), without their objects.
     private static Point3D TriangleNormal(Vector3 a, Vector3 b, Vector3 c)
     {
-        Point3D P0 = new(a), P1 = new(b), P2 = new(c);
-        Point3D n = Point3D.Cross(P1 - P0, P2 - P1);
-        n.Normalize();
-        return n;
+        double ux = (double)b.X - a.X, uy = (double)b.Z - a.Z, uz = (double)b.Y - a.Y;
+        double vx = (double)c.X - b.X, vy = (double)c.Z - b.Z, vz = (double)c.Y - b.Y;
+        double x = uy * vz - uz * vy, y = uz * vx - ux * vz, z = ux * vy - uy * vx;
+        double m = Math.Sqrt(x * x + y * y + z * z);
+        return new Point3D(x / m, y / m, z / m);
     }
 }

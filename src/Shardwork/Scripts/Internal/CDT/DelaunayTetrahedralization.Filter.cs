@@ -76,13 +76,18 @@ public partial class DelaunayTetrahedralization
     {
         neighborSeparation = CalculateNeighborSeparation();
 
-        // A slot is queued when it gets its label, so none is queued twice.
+        // Per slot its label (-1 outside, 1 inside, 0 not reached yet) and its four facet flags as bits,
+        // a byte each: the search jumps about the slots, and these stay in cache where the lists would not.
         int slots = tetrahedrons.Count / 4;
-        var label = new int[slots];
+        var label = new sbyte[slots];
+        var flagBits = new byte[slots];
         var queue = new int[slots];
         int queued = 0;
+        ReadOnlySpan<bool> separation = CollectionsMarshal.AsSpan(neighborSeparation);
         for (int t = 0; t < slots; t++)
         {
+            ReadOnlySpan<bool> f = separation.Slice(4 * t, 4);
+            flagBits[t] = (byte)((f[0] ? 1 : 0) | (f[1] ? 2 : 0) | (f[2] ? 4 : 0) | (f[3] ? 8 : 0));
             if (HasGhostPoint(t))
             {
                 label[t] = -1;
@@ -90,25 +95,35 @@ public partial class DelaunayTetrahedralization
             }
         }
 
-        ReadOnlySpan<int> neighbors = CollectionsMarshal.AsSpan(tetrahedronNeighbors);
-        ReadOnlySpan<bool> separation = CollectionsMarshal.AsSpan(neighborSeparation);
+        // A slot is queued when it gets its label, so none is queued twice.
+        ReadOnlySpan<Int4> links = Slots(tetrahedronNeighbors);
         for (int head = 0; head < queued; head++)
         {
             int t = queue[head];
-            for (int i = 0; i < 4; i++)
-            {
-                int n = neighbors[4 * t + i];
-                if (n == -1 || label[n] != 0)
-                    continue;
-                label[n] = separation[4 * t + i] ? -label[t] : label[t];
-                queue[queued++] = n;
-            }
+            Int4 N = links[t];
+            int bits = flagBits[t];
+            sbyte own = label[t];
+            queued = Reach(N.int0, (bits & 1) != 0, own, label, queue, queued);
+            queued = Reach(N.int1, (bits & 2) != 0, own, label, queue, queued);
+            queued = Reach(N.int2, (bits & 4) != 0, own, label, queue, queued);
+            queued = Reach(N.int3, (bits & 8) != 0, own, label, queue, queued);
         }
 
+        Span<Int4> points = Slots(tetrahedrons);
         for (int t = 0; t < slots; t++)
         {
-            if (label[t] == -1 && tetrahedrons[4 * t] != -1)
+            if (label[t] == -1 && points[t].int0 != -1)
                 RemoveTetrahedron(t);
         }
+    }
+
+    // Labels and queues neighbour n, unless it has none or has its label already.
+    private static int Reach(int n, bool separated, sbyte own, sbyte[] label, int[] queue, int queued)
+    {
+        if (n == -1 || label[n] != 0)
+            return queued;
+        label[n] = separated ? (sbyte)-own : own;
+        queue[queued] = n;
+        return queued + 1;
     }
 }

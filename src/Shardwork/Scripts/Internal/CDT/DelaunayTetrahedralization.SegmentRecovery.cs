@@ -14,6 +14,7 @@ public partial class DelaunayTetrahedralization
     private void CalculateEdgeInformation()
     {
         int n = points.Count;
+        segments.Clear(n);
         int triangles = inputTriangles.Count / 3;
         for (int k = 0; k < triangles; k++)
         {
@@ -40,7 +41,7 @@ public partial class DelaunayTetrahedralization
             if (Orient(key.Item1, key.Item2, c, d) == Sign.ZERO)
                 flatInputEdges.Add(key);
             else
-                nonFlatEdges.Add(key, -1);
+                segments.Add(key.Item1, key.Item2);
         }
 
         // A point's neighbours along input edges, gathered per point from the edge keys: whether some
@@ -98,39 +99,25 @@ public partial class DelaunayTetrahedralization
     // Splits every segment that no tetrahedron has as an edge, pass after pass, until none is missing.
     private void SegmentRecovery()
     {
-        var missing = new List<(int, int)>();
-        var found = new List<((int, int), int)>();
         var searchTetrahedron = new List<int>();
         int attempts = 0;
+        int firstOfPass = 0;
 
         for (int pass = 0; pass < SegmentRecoveryPassLimit; pass++)
         {
-            // Most segments are found again in the slot they were last found in, since a pass changes
-            // the tetrahedra only around the points it inserts; face recovery starts from there too.
-            missing.Clear();
-            found.Clear();
-            foreach (var (key, slot) in nonFlatEdges)
-            {
-                if (slot != -1 && HasPoint(slot, key.Item1) && HasPoint(slot, key.Item2))
-                    continue;
-                int t = EdgeTetrahedron(key.Item1, key.Item2);
-                if (t == -1)
-                    missing.Add(key);
-                else
-                    found.Add((key, t));
-            }
-            foreach (var (key, t) in found)
-                nonFlatEdges[key] = t;
-            if (missing.Count == 0)
+            FindMissingSegments(firstOfPass);
+            if (missingSegments.Count == 0)
                 return;
 
             // Halves made during a pass wait for the next one.
-            foreach (var (p0, p1) in missing)
+            firstOfPass = points.Count;
+            foreach (int i in missingSegments)
             {
+                var (p0, p1) = segments[i];
                 attempts++;
                 int s = SplitEdge(p0, p1, searchTetrahedron);
                 InsertSteinerPoint(s, p0, p1);
-                SplitInputTriangles(p0, p1, s);
+                SplitInputTriangles(i, s);
             }
         }
 
@@ -139,11 +126,89 @@ public partial class DelaunayTetrahedralization
             $"Segment recovery gave up after {SegmentRecoveryPassLimit} passes and {attempts} splits: some input segments are still not tetrahedron edges.");
     }
 
+    // The segments that no tetrahedron has as an edge, in segment order, into missingSegments; every
+    // other segment gets a slot that has it (face recovery starts from there too). The points from
+    // firstInserted on are those that the last pass inserted.
+    private void FindMissingSegments(int firstInserted)
+    {
+        // Most segments are found again in the slot they were last found in, since a pass changes the
+        // tetrahedra only around the points it inserts.
+        missingSegments.Clear();
+        for (int i = 0; i < segments.Count; i++)
+        {
+            int t = segments.Slot(i);
+            if (t != -1 && HasPoint(t, segments.First(i)) && HasPoint(t, segments.Second(i)))
+                continue;
+            segments.SetSlot(i, -1);
+            missingSegments.Add(i);
+        }
+
+        // A search around one end costs about as much as testing the edges of a dozen slots; for more
+        // segments than a twelfth of the slots, one sweep over the slots places them all. Any slot
+        // having the edge will do.
+        if (missingSegments.Count * SlotsTestedPerSegmentSearch > tetrahedrons.Count / 4)
+        {
+            PlaceInSlotsCreatedSince(firstInserted, missingSegments.Count);
+        }
+        else
+        {
+            foreach (int i in missingSegments)
+                segments.SetSlot(i, EdgeTetrahedron(segments.First(i), segments.Second(i)));
+        }
+
+        int kept = 0;
+        for (int k = 0; k < missingSegments.Count; k++)
+        {
+            if (segments.Slot(missingSegments[k]) == -1)
+                missingSegments[kept++] = missingSegments[k];
+        }
+        missingSegments.RemoveRange(kept, missingSegments.Count - kept);
+    }
+
+    private const int SlotsTestedPerSegmentSearch = 12;
+
+    // Gives each segment without a slot the first slot having its edge among those created since point
+    // firstInserted was: a flip insertion creates only tetrahedra having the new point, so these are the
+    // live slots having a point from firstInserted on. A segment that lost its slot but is still an edge
+    // has one of them: were the tetrahedra around it all older, the lost slot would be one of them still.
+    private void PlaceInSlotsCreatedSince(int firstInserted, int unplaced)
+    {
+        Span<Int4> slots = Slots(tetrahedrons);
+        for (int t = 0; t < slots.Length && unplaced > 0; t++)
+        {
+            Int4 P = slots[t];
+            if (P.int0 != -1 && Math.Max(Math.Max(P.int0, P.int1), Math.Max(P.int2, P.int3)) >= firstInserted)
+                unplaced -= PlaceEdges(P, t);
+        }
+    }
+
+    // How many of the six edges of slot t (points P) are segments without a slot, which now get t.
+    private int PlaceEdges(Int4 P, int t) =>
+        Place(P.int0, P.int1, t) + Place(P.int0, P.int2, t) + Place(P.int0, P.int3, t)
+        + Place(P.int1, P.int2, t) + Place(P.int1, P.int3, t) + Place(P.int2, P.int3, t);
+
+    // 1 when a–b is a segment without a slot, which then gets slot t; else 0.
+    private int Place(int a, int b, int t)
+    {
+        int lo = Math.Min(a, b), hi = Math.Max(a, b);
+        for (int i = segments.FirstBegunBy(lo); i != -1; i = segments.NextBegunBySame(i))
+        {
+            if (segments.Second(i) != hi)
+                continue;
+            if (segments.Slot(i) != -1)
+                return 0;
+            segments.SetSlot(i, t);
+            return 1;
+        }
+        return 0;
+    }
+
     private void InsertSteinerPoint(int s, int p0, int p1)
     {
         try
         {
-            AddNewPoint(s);
+            // The segment starts at p0, so the walk from there crosses only what the segment crosses.
+            AddNewPointNear(s, incidentTetrahedrons[p0]);
         }
         catch (ArgumentException e)
         {
@@ -153,13 +218,12 @@ public partial class DelaunayTetrahedralization
         }
     }
 
-    // Replaces segment (p0, p1) by its halves at s in the edge maps, and splits both triangles along it;
-    // s is the newest point, so every new key has its smaller index first.
-    private void SplitInputTriangles(int p0, int p1, int s)
+    // Replaces segment i, (p0, p1), by its halves at s in the edge maps, and splits both triangles along
+    // it; s is the newest point, so every new key has its smaller index first.
+    private void SplitInputTriangles(int i, int s)
     {
-        nonFlatEdges.Remove((p0, p1));
-        nonFlatEdges.Add((p0, s), -1);
-        nonFlatEdges.Add((p1, s), -1);
+        var (p0, p1) = segments[i];
+        segments.Split(i, s);
 
         Int4 old = inputEdges[(p0, p1)];
         inputEdges.Remove((p0, p1));
@@ -443,8 +507,12 @@ public partial class DelaunayTetrahedralization
 
     // The slot recorded for segment key while it still has both ends; -1 when there is none or it has
     // changed.
-    private int SegmentSlot((int, int) key) =>
-        nonFlatEdges.TryGetValue(key, out int t) && t != -1 && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
+    private int SegmentSlot((int, int) key)
+    {
+        int i = segments.IndexOf(key.Item1, key.Item2);
+        int t = i == -1 ? -1 : segments.Slot(i);
+        return t != -1 && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
+    }
 
     // A tetrahedron having the edge p0–p1, searching around p0 and stopping at the first having p1; -1
     // when p0–p1 is not an edge.

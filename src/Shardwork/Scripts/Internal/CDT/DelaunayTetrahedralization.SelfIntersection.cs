@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
 namespace Shardwork.Internal.CDT;
 
 // The self-intersection test of the input check.
@@ -5,75 +8,112 @@ public partial class DelaunayTetrahedralization
 {
     // Every pair of triangles whose boxes meet, tested both ways round: an open edge of either through
     // the open inside of the other, or through an open edge of the other. The pairs come from a uniform
-    // grid over the boxes.
-    private static bool AnyTrianglesCross(List<Point3D> merged, List<int> triangles)
+    // grid over the boxes; neighbours around a vertex whose whole fan is proven apart are settled at once.
+    // xyz holds pointCount points and room for one more; oriented tells, for a closed surface, where each
+    // vertex's edges run once each way. The buffers are pooled, for a check that may run in a game frame.
+    private static bool AnyTrianglesCross(double[] xyz, int pointCount, int[] triangles, int triangleCount, bool[] oriented)
     {
-        int n = triangles.Count / 3;
+        int n = triangleCount;
         if (n < 2)
             return false;
-        var boxes = new double[6 * n];
-        Span<double> all = [double.MaxValue, double.MaxValue, double.MaxValue, double.MinValue, double.MinValue, double.MinValue];
-        double sizes = 0;
-        for (int i = 0; i < n; i++)
+        double[] boxes = ArrayPool<double>.Shared.Rent(6 * n);
+        double[] planeValues = ArrayPool<double>.Shared.Rent(6 * n);
+        bool[] settled = ArrayPool<bool>.Shared.Rent(pointCount);
+        try
         {
-            Point3D a = merged[triangles[3 * i]], b = merged[triangles[3 * i + 1]], c = merged[triangles[3 * i + 2]];
-            Span<double> box = boxes.AsSpan(6 * i, 6);
-            box[0] = Math.Min(a.x, Math.Min(b.x, c.x));
-            box[1] = Math.Min(a.y, Math.Min(b.y, c.y));
-            box[2] = Math.Min(a.z, Math.Min(b.z, c.z));
-            box[3] = Math.Max(a.x, Math.Max(b.x, c.x));
-            box[4] = Math.Max(a.y, Math.Max(b.y, c.y));
-            box[5] = Math.Max(a.z, Math.Max(b.z, c.z));
-            for (int k = 0; k < 3; k++)
+            double sizes = 0;
+            for (int i = 0; i < n; i++)
             {
-                all[k] = Math.Min(all[k], box[k]);
-                all[k + 3] = Math.Max(all[k + 3], box[k + 3]);
+                int a = 3 * triangles[3 * i], b = 3 * triangles[3 * i + 1], c = 3 * triangles[3 * i + 2];
+                double largest = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    double low = Math.Min(xyz[a + k], Math.Min(xyz[b + k], xyz[c + k]));
+                    double high = Math.Max(xyz[a + k], Math.Max(xyz[b + k], xyz[c + k]));
+                    boxes[6 * i + k] = low;
+                    boxes[6 * i + k + 3] = high;
+                    largest = Math.Max(largest, high - low);
+                }
+                sizes += largest;
             }
-            sizes += Math.Max(box[3] - box[0], Math.Max(box[4] - box[1], box[5] - box[2]));
-        }
+            // The box of all boxes is the box of the corners.
+            Span<double> all = [double.MaxValue, double.MaxValue, double.MaxValue, double.MinValue, double.MinValue, double.MinValue];
+            for (int p = 0; p < pointCount; p++)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    all[k] = Math.Min(all[k], xyz[3 * p + k]);
+                    all[k + 3] = Math.Max(all[k + 3], xyz[3 * p + k]);
+                }
+            }
 
-        var corners = new CornerSides(merged);
-        int[] cornerIds = triangles.ToArray();
-        var grid = new BoxGrid(boxes, all, sizes / n);
-        var test = new CrossingTest(merged, corners, cornerIds, boxes);
-        return grid.AnyOverlappingPair(ref test);
+            var corners = new CornerSides(xyz, pointCount);
+            var planes = new TrianglePlanes(corners, triangles, n, planeValues);
+            VertexFans.FindSettled(planes, xyz, triangles, n, pointCount, oriented, settled);
+            using var grid = new BoxGrid(boxes, n, all, sizes / n);
+            var test = new CrossingTest(corners, planes, triangles, boxes, settled);
+            return grid.AnyOverlappingPair(ref test);
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(boxes);
+            ArrayPool<double>.Shared.Return(planeValues);
+            ArrayPool<bool>.Shared.Return(settled);
+        }
     }
 
     // A struct, so the pair loop calls it directly.
-    private readonly struct CrossingTest(List<Point3D> merged, CornerSides corners, int[] triangles, double[] boxes) : BoxGrid.IPairTest
+    private readonly struct CrossingTest(CornerSides corners, TrianglePlanes planes, int[] triangles, double[] boxes, bool[] settled) : BoxGrid.IPairTest
     {
-        public bool Holds(int i, int j) =>
-            !MeetInOneCornersPlane(merged, triangles, boxes, i, j) && !MeetInOneCornersPlane(merged, triangles, boxes, j, i)
-            && TrianglesCross(merged, corners, triangles, i, j);
+        public bool Holds(int i, int j)
+        {
+            // Triangles around a settled vertex are apart.
+            int j0 = triangles[3 * j], j1 = triangles[3 * j + 1], j2 = triangles[3 * j + 2];
+            for (int m = 0; m < 3; m++)
+            {
+                int v = triangles[3 * i + m];
+                if ((v == j0 || v == j1 || v == j2) && settled[v])
+                    return false;
+            }
+            return UnsettledPairCrosses(i, j);
+        }
+
+        // The pairs no fan settles, out of line: the pair loop that calls Holds then keeps more of its
+        // own in registers.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private bool UnsettledPairCrosses(int i, int j)
+        {
+            double[] xyz = corners.Coordinates;
+            return !MeetInOneCornersPlane(xyz, triangles, boxes, i, j) && !MeetInOneCornersPlane(xyz, triangles, boxes, j, i)
+                && TrianglesCross(corners, planes, triangles, i, j);
+        }
     }
 
     // Whether the boxes of triangles i and j meet only in a plane x_k = c, i's upper end and j's lower end,
     // that just one corner of either reaches: that triangle's open edges and open inside keep off the
     // plane, which holds all the two share, so they cannot cross. Comparisons of coordinates only, so exact.
-    private static bool MeetInOneCornersPlane(List<Point3D> merged, int[] triangles, double[] boxes, int i, int j)
+    private static bool MeetInOneCornersPlane(double[] xyz, int[] triangles, double[] boxes, int i, int j)
     {
         for (int k = 0; k < 3; k++)
         {
             double c = boxes[6 * i + k + 3];
-            if (c == boxes[6 * j + k] && (CornersAt(merged, triangles, i, k, c) == 1 || CornersAt(merged, triangles, j, k, c) == 1))
+            if (c == boxes[6 * j + k] && (CornersAt(xyz, triangles, i, k, c) == 1 || CornersAt(xyz, triangles, j, k, c) == 1))
                 return true;
         }
         return false;
     }
 
-    private static int CornersAt(List<Point3D> merged, int[] triangles, int t, int axis, double c)
+    private static int CornersAt(double[] xyz, int[] triangles, int t, int axis, double c)
     {
         int count = 0;
         for (int m = 0; m < 3; m++)
-            count += Coordinate(merged[triangles[3 * t + m]], axis) == c ? 1 : 0;
+            count += xyz[3 * triangles[3 * t + m] + axis] == c ? 1 : 0;
         return count;
     }
 
-    private static double Coordinate(Point3D p, int axis) => axis == 0 ? p.x : axis == 1 ? p.y : p.z;
-
     // Whether triangles i and j cross. Most pairs in a mesh are neighbours that one or two orientations
     // settle, taken here from plain locals; the rest go to the full test.
-    private static bool TrianglesCross(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
+    private static bool TrianglesCross(CornerSides corners, TrianglePlanes planes, int[] triangles, int i, int j)
     {
         int i0 = triangles[3 * i], i1 = triangles[3 * i + 1], i2 = triangles[3 * i + 2];
         int j0 = triangles[3 * j], j1 = triangles[3 * j + 1], j2 = triangles[3 * j + 2];
@@ -83,22 +123,22 @@ public partial class DelaunayTetrahedralization
         {
             // I's two other corners strictly on one side of J's plane.
             var (a, b) = s0 ? (i1, i2) : s1 ? (i2, i0) : (i0, i1);
-            Sign first = corners.Side(j0, j1, j2, a);
-            if (first != Sign.ZERO && corners.Side(j0, j1, j2, b) == first)
+            Sign first = planes.Side(j, a);
+            if (first != Sign.ZERO && planes.Side(j, b) == first)
                 return false;
         }
         else if (shared == 2)
         {
             // Across a shared edge one orientation tells the planes apart.
-            if (corners.Side(j0, j1, j2, !s0 ? i0 : !s1 ? i1 : i2) != Sign.ZERO)
+            if (planes.Side(j, !s0 ? i0 : !s1 ? i1 : i2) != Sign.ZERO)
                 return false;
         }
-        return TrianglesCrossFully(merged, corners, triangles, i, j);
+        return TrianglesCrossFully(corners, planes, triangles, i, j);
     }
 
     // Whether triangles i and j cross, by the sides of their corners, which a shared corner or edge saves
     // some of, for coplanar ones by lines within the plane, and only then by the crossing predicates.
-    private static bool TrianglesCrossFully(List<Point3D> merged, CornerSides corners, int[] triangles, int i, int j)
+    private static bool TrianglesCrossFully(CornerSides corners, TrianglePlanes planes, int[] triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
         Span<int> J = [triangles[3 * j], triangles[3 * j + 1], triangles[3 * j + 2]];
@@ -117,7 +157,7 @@ public partial class DelaunayTetrahedralization
                 if (At(I, J[k]) < 0)
                     d = k;
             }
-            if (corners.Side(J[0], J[1], J[2], I[c]) != Sign.ZERO)
+            if (planes.Side(j, I[c]) != Sign.ZERO)
                 return false;
             if (corners.OnOppositeSides(I[(c + 1) % 3], I[(c + 2) % 3], I[c], J[d]))
                 return false;
@@ -126,11 +166,11 @@ public partial class DelaunayTetrahedralization
         {
             // A shared corner lies in both planes; skipping it keeps these orientations off the exact stage.
             for (int k = 0; k < 3; k++)
-                sideOfJ[k] = At(J, I[k]) >= 0 ? Sign.ZERO : corners.Side(J[0], J[1], J[2], I[k]);
+                sideOfJ[k] = At(J, I[k]) >= 0 ? Sign.ZERO : planes.Side(j, I[k]);
             if (ApartFromPlane(corners, I, J, sideOfJ))
                 return false;
             for (int k = 0; k < 3; k++)
-                sideOfI[k] = At(I, J[k]) >= 0 ? Sign.ZERO : corners.Side(I[0], I[1], I[2], J[k]);
+                sideOfI[k] = At(I, J[k]) >= 0 ? Sign.ZERO : planes.Side(i, J[k]);
             if (ApartFromPlane(corners, J, I, sideOfI))
                 return false;
         }
@@ -152,12 +192,12 @@ public partial class DelaunayTetrahedralization
         }
         if (coplanar && (corners.EdgeLineSeparates(I, J) || corners.EdgeLineSeparates(J, I)))
             return false;
-        return EdgeThroughTriangle(merged, corners, I, J, sideOfJ) || EdgeThroughTriangle(merged, corners, J, I, sideOfI)
-            || EdgesCross(merged, corners, I, J);
+        return EdgeThroughTriangle(corners, I, J, sideOfJ) || EdgeThroughTriangle(corners, J, I, sideOfI)
+            || EdgesCross(corners, I, J);
     }
 
     // The position of corner v in triangle t, or −1.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int At(ReadOnlySpan<int> t, int v) => t[0] == v ? 0 : t[1] == v ? 1 : t[2] == v ? 2 : -1;
 
     // Triangle a has a corner strictly off b's plane and none on its other side (side holds a's corners'
@@ -186,7 +226,7 @@ public partial class DelaunayTetrahedralization
     }
 
     // An open edge of triangle a meets an open edge of triangle b; an edge they share does not count.
-    private static bool EdgesCross(List<Point3D> merged, CornerSides corners, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
+    private static bool EdgesCross(CornerSides corners, ReadOnlySpan<int> A, ReadOnlySpan<int> B)
     {
         for (int ka = 0; ka < 3; ka++)
         {
@@ -207,7 +247,7 @@ public partial class DelaunayTetrahedralization
                 // Segments that meet lie in one plane.
                 else if (corners.Side(a, b, c, d) != Sign.ZERO)
                     continue;
-                if (OpenSegmentsMeet(merged[a], merged[b], merged[c], merged[d]))
+                if (OpenSegmentsMeet(corners.Point(a), corners.Point(b), corners.Point(c), corners.Point(d)))
                     return true;
             }
         }
@@ -223,16 +263,15 @@ public partial class DelaunayTetrahedralization
     // An open edge of triangle a passes through the open inside of triangle b; side holds a's corners'
     // sides of b's plane. An edge that touches the plane at one end, or not at all, cannot; one that
     // crosses it does when the three orientations against b's edges agree, as the predicate decides.
-    private static bool EdgeThroughTriangle(List<Point3D> merged, CornerSides corners, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
+    private static bool EdgeThroughTriangle(CornerSides corners, ReadOnlySpan<int> A, ReadOnlySpan<int> B, ReadOnlySpan<Sign> side)
     {
-        Point3D c = merged[B[0]], d = merged[B[1]], e = merged[B[2]];
         for (int k = 0; k < 3; k++)
         {
             Sign sa = side[k], sb = side[(k + 1) % 3];
-            Point3D a = merged[A[k]], b = merged[A[(k + 1) % 3]];
             if (sa == Sign.ZERO && sb == Sign.ZERO)
             {
-                if (PointComputation.InnerSegmentCrossInnerTriangle(a, b, c, d, e) == Sign.POSITIVE)
+                if (PointComputation.InnerSegmentCrossInnerTriangle(corners.Point(A[k]), corners.Point(A[(k + 1) % 3]),
+                        corners.Point(B[0]), corners.Point(B[1]), corners.Point(B[2])) == Sign.POSITIVE)
                     return true;
                 continue;
             }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Wingfire.Engine.Diagnostics;
 
 namespace Shardwork.Internal.CDT;
@@ -48,32 +50,56 @@ public partial class DelaunayTetrahedralization
     {
         ArgumentNullException.ThrowIfNull(inputPoints);
         ArgumentNullException.ThrowIfNull(inputTriangles);
-        if (inputTriangles.Count % 3 != 0 || inputTriangles.Exists(v => (uint)v >= (uint)inputPoints.Count))
+        if (inputTriangles.Count % 3 != 0)
             return Warn(NotClosedWarning);
-        foreach (int v in inputTriangles)
+        bool notFinite = false;
+        foreach (int v in CollectionsMarshal.AsSpan(inputTriangles))
         {
-            if (!IsFinite(inputPoints[v]))
-                return Warn(TooFarWarning);
+            if ((uint)v >= (uint)inputPoints.Count)
+                return Warn(NotClosedWarning);
+            notFinite |= !IsFinite(inputPoints[v]);
         }
+        if (notFinite)
+            return Warn(TooFarWarning);
 
-        var mergedVertices = new List<Vector3>();
-        int[] ids = VertexMerge.MergedIds(inputPoints, inputTriangles, mergedVertices);
-        for (int k = 0; k < inputTriangles.Count; k++)
-            inputTriangles[k] = ids[k];
-        var merged = mergedVertices.ConvertAll(v => new Point3D(v));
-
-        Point3D[] bounding = BoundingPoints();
-        foreach (Point3D p in merged)
+        int corners = inputTriangles.Count;
+        int[] ids = ArrayPool<int>.Shared.Rent(corners);
+        Vector3[] mergedVertices = ArrayPool<Vector3>.Shared.Rent(inputPoints.Count);
+        double[] xyz = [];
+        bool[] oriented = [];
+        try
         {
-            if (!InsideBoundingTetrahedron(bounding, p))
-                return Warn(TooFarWarning);
-        }
+            int count = VertexMerge.Merge(inputPoints, inputTriangles, ids.AsSpan(0, corners), mergedVertices);
+            ids.AsSpan(0, corners).CopyTo(CollectionsMarshal.AsSpan(inputTriangles));
+            // In the library's axes, with room for the one point more that the crossing test works with.
+            xyz = ArrayPool<double>.Shared.Rent(3 * (count + 1));
+            for (int p = 0; p < count; p++)
+            {
+                Vector3 v = mergedVertices[p];
+                (xyz[3 * p], xyz[3 * p + 1], xyz[3 * p + 2]) = (v.X, v.Z, v.Y);
+            }
 
-        if (!EveryEdgeHasTwoTriangles(inputTriangles, merged.Count))
-            return Warn(NotClosedWarning);
-        if (AnyTrianglesCross(merged, inputTriangles))
-            return Warn(IntersectWarning);
-        return true;
+            Point3D[] bounding = BoundingPoints();
+            for (int p = 0; p < count; p++)
+            {
+                if (!InsideBoundingTetrahedron(bounding, xyz[3 * p], xyz[3 * p + 1], xyz[3 * p + 2]))
+                    return Warn(TooFarWarning);
+            }
+
+            oriented = ArrayPool<bool>.Shared.Rent(count);
+            if (!MeshEdges.EachHasTwoTriangles(ids, corners, count, oriented))
+                return Warn(NotClosedWarning);
+            if (AnyTrianglesCross(xyz, count, ids, corners / 3, oriented))
+                return Warn(IntersectWarning);
+            return true;
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(ids);
+            ArrayPool<Vector3>.Shared.Return(mergedVertices);
+            ArrayPool<double>.Shared.Return(xyz);
+            ArrayPool<bool>.Shared.Return(oriented);
+        }
     }
 
     /// <summary>
@@ -118,50 +144,18 @@ public partial class DelaunayTetrahedralization
         return [new(new Vector3(-r, -r, -r)), new(new Vector3(0, -r, r)), new(new Vector3(r, -r, -r)), new(new Vector3(0, r, 0))];
     }
 
-    private static bool InsideBoundingTetrahedron(Point3D[] bounding, Point3D p)
+    private static bool InsideBoundingTetrahedron(Point3D[] bounding, Point3D p) => InsideBoundingTetrahedron(bounding, p.x, p.y, p.z);
+
+    private static bool InsideBoundingTetrahedron(Point3D[] bounding, double x, double y, double z)
     {
         // The nearest facet lies 436 units from the origin.
-        if (p.x * p.x + p.y * p.y + p.z * p.z < 400.0 * 400.0)
+        if (x * x + y * y + z * z < 400.0 * 400.0)
             return true;
+        var p = new Point3D(x, y, z);
         for (int f = 0; f < 4; f++)
         {
             if (PointComputation.Orient(bounding[TETRAHEDRON_FACET[f, 0]], bounding[TETRAHEDRON_FACET[f, 1]], bounding[TETRAHEDRON_FACET[f, 2]], p) != Sign.POSITIVE)
                 return false;
-        }
-        return true;
-    }
-
-    // A triangle with a repeated corner encloses nothing either. The edges are grouped by their smaller
-    // end (ids run from 0 to vertexCount − 1), and each group, a vertex's few edges, counted on its own.
-    private static bool EveryEdgeHasTwoTriangles(List<int> triangles, int vertexCount)
-    {
-        var starts = new int[vertexCount + 1];
-        for (int k = 0; k < triangles.Count; k++)
-        {
-            int a = triangles[k], b = triangles[k - k % 3 + (k + 1) % 3];
-            if (a == b)
-                return false;
-            starts[Math.Min(a, b) + 1]++;
-        }
-        for (int v = 0; v < vertexCount; v++)
-            starts[v + 1] += starts[v];
-        var larger = new int[triangles.Count];
-        var next = (int[])starts.Clone();
-        for (int k = 0; k < triangles.Count; k++)
-        {
-            int a = triangles[k], b = triangles[k - k % 3 + (k + 1) % 3];
-            larger[next[Math.Min(a, b)]++] = Math.Max(a, b);
-        }
-        for (int v = 0; v < vertexCount; v++)
-        {
-            for (int e = starts[v]; e < starts[v + 1]; e++)
-            {
-                int count = 0;
-                for (int f = starts[v]; f < starts[v + 1]; f++)
-                    count += larger[f] == larger[e] ? 1 : 0;
-                if (count != 2)
-                    return false;
-            }
         }
         return true;
     }

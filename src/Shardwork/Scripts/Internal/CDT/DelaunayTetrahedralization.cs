@@ -72,9 +72,9 @@ public partial class DelaunayTetrahedralization
 
     private SlotMap<(int, int), Int4> inputEdges;
     private SlotSet<(int, int)> flatInputEdges;
-    // The segments (input edges between faces), each with a slot that had it as an edge when last looked
-    // for, -1 before that.
-    private SlotMap<(int, int), int> nonFlatEdges;
+    private readonly SegmentTable segments = new();
+    // Scratch of segment recovery's passes: the segments found missing, in segment order.
+    private readonly List<int> missingSegments = new();
     private List<bool> pointsIsAcute;
     private SlotMap<(int, int), int> edgesTypes;
     private SlotMap<(int, int), (int, int)> originalEdges;
@@ -115,7 +115,6 @@ public partial class DelaunayTetrahedralization
         tetrahedronsGapIndex = new Queue<int>();
         inputEdges = new SlotMap<(int, int), Int4>();
         flatInputEdges = new SlotSet<(int, int)>();
-        nonFlatEdges = new SlotMap<(int, int), int>();
         pointsIsAcute = new List<bool>();
         edgesTypes = new SlotMap<(int, int), int>();
         originalEdges = new SlotMap<(int, int), (int, int)>();
@@ -165,7 +164,6 @@ public partial class DelaunayTetrahedralization
         tetrahedronsGapIndex.Clear();
         inputEdges.Clear();
         flatInputEdges.Clear();
-        nonFlatEdges.Clear();
         edgesTypes.Clear();
         originalEdges.Clear();
         inputFaces.Clear();
@@ -228,12 +226,15 @@ public partial class DelaunayTetrahedralization
             AddNewPoint(p);
     }
 
-    private void AddNewPoint(int p)
+    private void AddNewPoint(int p) => AddNewPointNear(p, -1);
+
+    // near: a live slot near p to walk from, or -1 for the usual start.
+    private void AddNewPointNear(int p, int near)
     {
         EnsureInsideBoundingTetrahedron(p);
         flipWorkSet.Clear();
 
-        var (t, s0, s1, s2, s3) = FindTetrahedronContainPoint(p);
+        var (t, s0, s1, s2, s3) = FindTetrahedronContainPoint(p, near);
         int zeros = (s0 == Sign.ZERO ? 1 : 0) + (s1 == Sign.ZERO ? 1 : 0) + (s2 == Sign.ZERO ? 1 : 0) + (s3 == Sign.ZERO ? 1 : 0);
         if (zeros >= 3)
             throw CoincidentPoint(p, t, s0, s1, s2, s3);
@@ -268,11 +269,24 @@ public partial class DelaunayTetrahedralization
         FlipUntilDelaunay(p);
     }
 
-    // The walk: from the tetrahedron created last (or the lowest live slot), cross any facet that has p
-    // on its far side. p is on the near side of the facet just crossed, so that one is not tested again.
-    private (int, Sign, Sign, Sign, Sign) FindTetrahedronContainPoint(int p)
+    // A point strictly inside a tetrahedron lies in that one alone, which a walk from anywhere finds;
+    // on a facet or an edge, the usual start decides which of the tetrahedra there the split starts from.
+    private (int, Sign, Sign, Sign, Sign) FindTetrahedronContainPoint(int p, int near)
     {
-        int current = WalkStart();
+        if (near >= 0 && !insertInGivenOrder && tetrahedrons[4 * near] != -1)
+        {
+            var found = Walk(p, near);
+            if (found.Item2 != Sign.ZERO && found.Item3 != Sign.ZERO && found.Item4 != Sign.ZERO && found.Item5 != Sign.ZERO)
+                return found;
+        }
+        return Walk(p, WalkStart());
+    }
+
+    // The walk: from slot start, cross any facet that has p on its far side. p is on the near side of
+    // the facet just crossed, so that one is not tested again.
+    private (int, Sign, Sign, Sign, Sign) Walk(int p, int start)
+    {
+        int current = start;
         int previous = current;
 
         // A step depends only on the current and the previous slot, a neighbour of it or itself: once
@@ -307,6 +321,7 @@ public partial class DelaunayTetrahedralization
         }
     }
 
+    // The tetrahedron created last, or the lowest live slot.
     private int WalkStart()
     {
         int t = lastCreatedTetrahedron;

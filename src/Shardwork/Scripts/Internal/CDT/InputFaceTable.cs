@@ -29,8 +29,10 @@ internal sealed class InputFaceTable
     private readonly List<int> flatPointStarts = [0];
 
     // The faces having an edge on their boundary: per edge key the first entry of a chain in edgeFaces.
+    // Built on the first question, since a surface whose faces are all present asks none.
     private readonly Dictionary<(int, int), int> edgeFaceChains = new();
     private readonly List<(int Face, int Next)> edgeFaces = new();
+    private bool edgeFaceChainsBuilt;
 
     // Scratch of one face's sets, emptied before each face: as good as new sets.
     private readonly SlotSet<(int, int)> faceEdges = new();
@@ -59,6 +61,8 @@ internal sealed class InputFaceTable
     /// <summary>Whether a–b (either way round) is a boundary edge of face <paramref name="f"/>.</summary>
     public bool IsBoundEdge(int f, int a, int b)
     {
+        if (!edgeFaceChainsBuilt)
+            BuildEdgeFaceChains();
         if (!edgeFaceChains.TryGetValue(Key(a, b), out int entry))
             return false;
         for (; entry != -1; entry = edgeFaces[entry].Next)
@@ -83,6 +87,7 @@ internal sealed class InputFaceTable
         Restart(flatPointStarts);
         edgeFaceChains.Clear();
         edgeFaces.Clear();
+        edgeFaceChainsBuilt = false;
     }
 
     private static void Restart(List<int> starts)
@@ -173,6 +178,23 @@ internal sealed class InputFaceTable
     private void AddBoundEdge(int f, int a, int b)
     {
         boundEdges.Add((a, b));
+        if (edgeFaceChainsBuilt)
+            ChainBoundEdge(f, a, b);
+    }
+
+    // Every closed face's boundary edges in the order they were added.
+    private void BuildEdgeFaceChains()
+    {
+        for (int f = 0; f < Count; f++)
+        {
+            foreach (var (a, b) in BoundEdges(f))
+                ChainBoundEdge(f, a, b);
+        }
+        edgeFaceChainsBuilt = true;
+    }
+
+    private void ChainBoundEdge(int f, int a, int b)
+    {
         ref int chain = ref CollectionsMarshal.GetValueRefOrAddDefault(edgeFaceChains, Key(a, b), out bool known);
         edgeFaces.Add((f, known ? chain : -1));
         chain = edgeFaces.Count - 1;

@@ -10,17 +10,17 @@ namespace Shardwork.Internal.CDT;
 
 public static partial class KernelWarmUp
 {
-    // Whole breaks of the yard: the first compiles the rest of the road, the others let it settle.
-    private const int YardBreaks = 3;
+    // Whole breaks of the yard: the first compiles the rest of the road, the second runs it compiled.
+    private const int YardBreaks = 2;
 
-    // Frames after each break, for the fragments to fall onto the ground and the walls around them.
-    private const int FramesAfterBreak = 8;
+    // Frames after each break, for the fragments to fall onto the ground and push against the walls.
+    private const int FramesAfterBreak = 4;
 
     // The rest of a break (its input check, the clipped cells, the fragment meshes, their convex colliders
     // and bodies in the physics step) is compiled only by breaking something, and each shape takes ways of
     // its own: a ball with cells wholly inside it, and the levels' box and tilted cylinder, whose flat faces
-    // take the predicates' exact stage and whose thin cylinder needs Steiner points and refilled cavities.
-    // They stand in a runtime of their own, made only while none is running (at start-up) and gone afterwards.
+    // take the predicates' exact stage. They stand in a runtime of their own, made only while none is running
+    // (at start-up) and gone afterwards.
     private static void BreakInYard(List<Vector3> ballVertices, List<int> ballTriangles)
     {
         if (EngineRuntime.Current is not null)
@@ -39,14 +39,16 @@ public static partial class KernelWarmUp
                     lattice.Add(new Vector3(i * 1.3f + 0.1f * j, j * 1.3f + 0.1f * k, k * 1.3f + 0.1f * i));
         var breakables = new[]
         {
-            Breakable("Ball", ball, new Vector3(-10, 0, 0), Quaternion.Identity, Vector3.One, lattice),
+            Breakable("Ball", ball, new Vector3(-10, 0, 0), Vector3.Zero, Quaternion.Identity, Vector3.One, lattice),
             // A level's block house and radar dish: a unit box and cylinder stretched, tilted under a turned
-            // parent. The dish's rounding leaves faces that only a refilled cavity recovers.
-            Breakable("Box", MeshBuilder.Box(Vector3.One), new Vector3(0, -1, 0), Quaternion.Identity, new Vector3(8, 4, 6), Spread(12)),
-            Breakable("Dish", MeshBuilder.Cylinder(0.5f, 1f, 12), new Vector3(10, 0, 0), Rotation.Euler(60, 0, 0), new Vector3(5, 0.4f, 5), Spread(6)),
+            // parent. The dish stands hundreds of units out, as a level's objects do, where rounding bends its
+            // thin cylinder so that faces go missing and only refilled cavities recover them.
+            Breakable("Box", MeshBuilder.Box(Vector3.One), Vector3.Zero, new Vector3(0, -1, 0), Quaternion.Identity, new Vector3(8, 4, 6), Spread(12)),
+            Breakable("Dish", MeshBuilder.Cylinder(0.5f, 1f, 12), new Vector3(400, 0, 400), new Vector3(0, 8.4f, 0), Rotation.Euler(60, 0, 0),
+                new Vector3(5, 0.4f, 5), Spread(6)),
         };
         // Ground just below, a triangle mesh as the levels' ground is, and walls round each object as a
-        // target's box collider has, for the fragments to land on and push against.
+        // level's target has its box collider, for the fragments to land on and push against.
         var groundMesh = new Mesh("Warm-up ground");
         groundMesh.SetVertices([new(-30, -3.1f, -30), new(-30, -3.1f, 30), new(30, -3.1f, 30), new(30, -3.1f, -30)]);
         groundMesh.SetTriangles([0, 1, 2, 0, 2, 3]);
@@ -66,13 +68,16 @@ public static partial class KernelWarmUp
         }
     }
 
-    // A breakable as the levels build one: the target under a holder that carries the demolition component,
-    // with a box collider of its own, the break points beside it under the same holder.
-    private static ShardworkExample Breakable(string name, Mesh mesh, Vector3 position, Quaternion rotation, Vector3 size, List<Vector3> points)
+    // A breakable as the levels build one: on a site turned as a level's target is, the target under a
+    // holder that carries the demolition component, with a box collider of its own, the break points beside
+    // it under the same holder.
+    private static ShardworkExample Breakable(string name, Mesh mesh, Vector3 site, Vector3 position, Quaternion rotation, Vector3 size,
+        List<Vector3> points)
     {
-        var site = new GameObject(name + " Site");
-        site.Transform.Rotation = Rotation.Euler(0, 30, 0);
-        var holder = new GameObject(name + " Breakable", site.Transform);
+        var place = new GameObject(name + " Site");
+        place.Transform.Position = site;
+        place.Transform.Rotation = Rotation.Euler(0, 30, 0);
+        var holder = new GameObject(name + " Breakable", place.Transform);
         holder.Transform.LocalPosition = position;
         holder.Transform.LocalRotation = rotation;
         var target = new GameObject(name, holder.Transform);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Shardwork.Internal.CDT;
@@ -30,49 +31,80 @@ internal static class VertexMerge
     public static int[] MergedIds(List<Vector3> vertices, List<int> triangles, List<Vector3> merged)
     {
         var ids = new int[triangles.Count];
-        merged.Clear();
-        if (!TryMergeIdentical(vertices, triangles, ids, merged))
+        Vector3[] room = ArrayPool<Vector3>.Shared.Rent(vertices.Count);
+        try
         {
+            int count = Merge(vertices, triangles, ids, room);
             merged.Clear();
-            MergeOrdered(vertices, triangles, ids, merged);
+            merged.AddRange(room.AsSpan(0, count));
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(room);
         }
         return ids;
     }
 
-    // False, with the lists half filled, when two distinct positions lie within reach of each other.
-    private static bool TryMergeIdentical(List<Vector3> vertices, List<int> triangles, int[] ids, List<Vector3> merged)
+    /// <summary>
+    /// <see cref="MergedIds"/> into given room: the merged id of every position of
+    /// <paramref name="triangles"/> into <paramref name="ids"/>, each merged id's coordinates into
+    /// <paramref name="merged"/> (room for one per vertex); returns the number of merged ids.
+    /// </summary>
+    public static int Merge(List<Vector3> vertices, List<int> triangles, Span<int> ids, Vector3[] merged)
+    {
+        int count = TryMergeIdentical(vertices, triangles, ids, merged);
+        if (count >= 0)
+            return count;
+        var ordered = new List<Vector3>();
+        MergeOrdered(vertices, triangles, ids, ordered);
+        ordered.CopyTo(merged);
+        return ordered.Count;
+    }
+
+    // The number of merged ids, or −1, with the room half filled, when two distinct positions lie within
+    // reach of each other.
+    private static int TryMergeIdentical(List<Vector3> vertices, List<int> triangles, Span<int> ids, Vector3[] merged)
     {
         // Most corners repeat a vertex index already seen.
-        var idOfVertex = new int[vertices.Count];
-        Array.Fill(idOfVertex, -1);
+        int[] idOfVertex = ArrayPool<int>.Shared.Rent(vertices.Count);
         var cells = new CellTable(vertices.Count);
-        for (int k = 0; k < triangles.Count; k++)
+        try
         {
-            int vertex = triangles[k];
-            int id = idOfVertex[vertex];
-            if (id < 0)
+            Array.Fill(idOfVertex, -1, 0, vertices.Count);
+            int count = 0;
+            for (int k = 0; k < triangles.Count; k++)
             {
-                Vector3 v = vertices[vertex];
-                if (!(Math.Abs(v.X) < HashableMagnitude && Math.Abs(v.Y) < HashableMagnitude && Math.Abs(v.Z) < HashableMagnitude))
-                    return false;
-                id = cells.Find(merged, v);
+                int vertex = triangles[k];
+                int id = idOfVertex[vertex];
                 if (id < 0)
                 {
-                    if (cells.AnyWithinReach(merged, v))
-                        return false;
-                    id = merged.Count;
-                    merged.Add(v);
-                    cells.Add(v, id);
+                    Vector3 v = vertices[vertex];
+                    if (!(Math.Abs(v.X) < HashableMagnitude && Math.Abs(v.Y) < HashableMagnitude && Math.Abs(v.Z) < HashableMagnitude))
+                        return -1;
+                    id = cells.Find(merged, v);
+                    if (id == CellTable.Near)
+                        return -1;
+                    if (id < 0)
+                    {
+                        id = count++;
+                        merged[id] = v;
+                        cells.Add(v, id);
+                    }
+                    idOfVertex[vertex] = id;
                 }
-                idOfVertex[vertex] = id;
+                ids[k] = id;
             }
-            ids[k] = id;
+            return count;
         }
-        return true;
+        finally
+        {
+            ArrayPool<int>.Shared.Return(idOfVertex);
+            cells.Return();
+        }
     }
 
     /// <summary>The merge as defined: an ordered map with the tolerant comparator (the reference for the fast path).</summary>
-    internal static void MergeOrdered(List<Vector3> vertices, List<int> triangles, int[] ids, List<Vector3> merged)
+    internal static void MergeOrdered(List<Vector3> vertices, List<int> triangles, Span<int> ids, List<Vector3> merged)
     {
         var idOf = new SortedDictionary<Vector3, int>(new Vector3Comparator());
         for (int k = 0; k < triangles.Count; k++)
@@ -88,61 +120,52 @@ internal static class VertexMerge
         }
     }
 
-    // Cells by their three numbers in an open-addressed table, each with a chain of the merged ids in it.
+    // Cells by their three numbers in an open-addressed table, each with a chain of the merged ids in it;
+    // on pooled arrays, handed back by Return.
     private sealed class CellTable
     {
+        /// <summary>What <see cref="Find"/> gives for a distinct position within reach.</summary>
+        public const int Near = -2;
+
         // Half a cell's shift puts positions on a fine binary grid (whole numbers, halves) mid-cell,
         // where the reach stays inside one cell a side.
         private const double Shift = 0.5;
 
-        private readonly int[] xs, ys, zs;
-        private readonly int[] first;
+        // A slot's cell numbers and the first id of its chain, side by side: one cache line a probe.
+        private struct Cell
+        {
+            public int X, Y, Z, First;
+        }
+
+        private readonly Cell[] cells;
         private readonly int mask, bits;
-        private readonly List<int> next = [];
+        // Per merged id, the next id in its cell's chain.
+        private readonly int[] next;
 
         public CellTable(int capacity)
         {
             int size = 16;
             while (size < 2 * capacity)
                 size *= 2;
-            xs = new int[size];
-            ys = new int[size];
-            zs = new int[size];
-            first = new int[size];
-            Array.Fill(first, -1);
+            cells = ArrayPool<Cell>.Shared.Rent(size);
+            next = ArrayPool<int>.Shared.Rent(capacity);
+            for (int c = 0; c < size; c++)
+                cells[c].First = -1;
             mask = size - 1;
             bits = BitOperations.Log2((uint)size);
         }
 
-        // The merged id at exactly v's position (0 and −0 alike), or −1.
-        public int Find(List<Vector3> merged, Vector3 v)
+        public void Return()
         {
-            for (int id = first[Slot(Number(v.X), Number(v.Y), Number(v.Z))]; id >= 0; id = next[id])
-            {
-                Vector3 m = merged[id];
-                if (m.X == v.X && m.Y == v.Y && m.Z == v.Z)
-                    return id;
-            }
-            return -1;
+            ArrayPool<Cell>.Shared.Return(cells);
+            ArrayPool<int>.Shared.Return(next);
         }
 
-        public void Add(Vector3 v, int id)
-        {
-            int x = Number(v.X), y = Number(v.Y), z = Number(v.Z);
-            int slot = Slot(x, y, z);
-            if (first[slot] < 0)
-            {
-                xs[slot] = x;
-                ys[slot] = y;
-                zs[slot] = z;
-            }
-            next.Add(first[slot]);
-            first[slot] = id;
-        }
-
-        // Whether a merged position other than v's own lies within reach of v on every axis; the cells
-        // are far wider than twice the reach, so at most two a side need looking at.
-        public bool AnyWithinReach(List<Vector3> merged, Vector3 v)
+        // The merged id at exactly v's position (0 and −0 alike); else Near when another merged position
+        // lies within reach of v on every axis, else −1. Where the merge succeeds no two distinct merged
+        // positions are within reach, so an identical one is never beside a near one. The cells are far
+        // wider than twice the reach, so at most two a side need looking at.
+        public int Find(Vector3[] merged, Vector3 v)
         {
             int x0 = Number(v.X - Reach), x1 = Number(v.X + Reach);
             int y0 = Number(v.Y - Reach), y1 = Number(v.Y + Reach);
@@ -151,14 +174,26 @@ internal static class VertexMerge
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
                     {
-                        for (int id = first[Slot(x, y, z)]; id >= 0; id = next[id])
+                        for (int id = cells[Slot(x, y, z)].First; id >= 0; id = next[id])
                         {
                             Vector3 m = merged[id];
+                            if (m.X == v.X && m.Y == v.Y && m.Z == v.Z)
+                                return id;
                             if (Math.Abs((double)m.X - v.X) < Reach && Math.Abs((double)m.Y - v.Y) < Reach && Math.Abs((double)m.Z - v.Z) < Reach)
-                                return true;
+                                return Near;
                         }
                     }
-            return false;
+            return -1;
+        }
+
+        public void Add(Vector3 v, int id)
+        {
+            int x = Number(v.X), y = Number(v.Y), z = Number(v.Z);
+            ref Cell cell = ref cells[Slot(x, y, z)];
+            if (cell.First < 0)
+                (cell.X, cell.Y, cell.Z) = (x, y, z);
+            next[id] = cell.First;
+            cell.First = id;
         }
 
         private static int Number(double coordinate) => (int)Math.Floor(coordinate * CellsPerUnit + Shift);
@@ -170,7 +205,7 @@ internal static class VertexMerge
             // with many low zero bits.
             ulong h = (((ulong)(uint)x * 0x9E3779B97F4A7C15) ^ (uint)y) * 0xC2B2AE3D27D4EB4F ^ (uint)z;
             int slot = (int)((h * 0x9E3779B97F4A7C15) >> (64 - bits));
-            while (first[slot] >= 0 && (xs[slot] != x || ys[slot] != y || zs[slot] != z))
+            while (cells[slot].First >= 0 && (cells[slot].X != x || cells[slot].Y != y || cells[slot].Z != z))
                 slot = (slot + 1) & mask;
             return slot;
         }
