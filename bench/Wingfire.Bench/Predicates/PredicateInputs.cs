@@ -89,12 +89,7 @@ public static class PredicateInputs
         var xyz = new double[3 * points.Count];
         var errors = new double[points.Count];
         for (int i = 0; i < points.Count; i++)
-        {
-            if (points[i] is Point3DImplicit s)
-                errors[i] = PointComputation.Approximate(s, out xyz[3 * i], out xyz[3 * i + 1], out xyz[3 * i + 2]);
-            else
-                (xyz[3 * i], xyz[3 * i + 1], xyz[3 * i + 2]) = (points[i].GetAxis(0), points[i].GetAxis(1), points[i].GetAxis(2));
-        }
+            errors[i] = PointComputation.Approximate(points[i], out xyz[3 * i], out xyz[3 * i + 1], out xyz[3 * i + 2]);
         return (points, xyz, errors);
     }
 

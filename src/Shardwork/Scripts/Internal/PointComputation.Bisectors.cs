@@ -77,29 +77,9 @@ public static partial class PointComputation
     /// </summary>
     public static Sign OrientNear(IPointLocation q0, IPointLocation q1, IPointLocation q2, double x, double y, double z, double radius)
     {
-        Near(q0, out double ax, out double ay, out double az, ref radius);
-        Near(q1, out double bx, out double by, out double bz, ref radius);
-        Near(q2, out double cx, out double cy, out double cz, ref radius);
+        radius = Math.Max(radius, Approximate(q0, out double ax, out double ay, out double az));
+        radius = Math.Max(radius, Approximate(q1, out double bx, out double by, out double bz));
+        radius = Math.Max(radius, Approximate(q2, out double cx, out double cy, out double cz));
         return (Sign)Predicates.Orient3DNear(ax, ay, az, bx, by, bz, cx, cy, cz, x, y, z, radius);
-    }
-
-    // A point's coordinates in doubles; an implicit point's are rounded, and the radius grows to cover them:
-    // each of p0·(1 − t) + p1·t is within 3u·(|p0·(1 − t)| + |p1·t|) + u·|result| of the exact value.
-    private static void Near(IPointLocation p, out double x, out double y, out double z, ref double radius)
-    {
-        if (IsExplicit(p))
-        {
-            Point3D e = Unsafe.As<Point3D>(p);
-            (x, y, z) = (e.x, e.y, e.z);
-            return;
-        }
-        var q = (Point3DImplicit)p;
-        double s = 1 - q.t, t = q.t;
-        x = (q.p0.x * s) + (q.p1.x * t);
-        y = (q.p0.y * s) + (q.p1.y * t);
-        z = (q.p0.z * s) + (q.p1.z * t);
-        const double U = 1.1102230246251565e-16;
-        double Error(double a, double b, double v) => (3 * U * (Math.Abs(a * s) + Math.Abs(b * t)) + U * Math.Abs(v)) * 2 + 1e-300;
-        radius = Math.Max(radius, Math.Max(Error(q.p0.x, q.p1.x, x), Math.Max(Error(q.p0.y, q.p1.y, y), Error(q.p0.z, q.p1.z, z))));
     }
 }

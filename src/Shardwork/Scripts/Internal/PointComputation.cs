@@ -105,6 +105,21 @@ public static partial class PointComputation
         return Predicates.ApproximateImplicitPoint(p0.x, p0.y, p0.z, p1.x, p1.y, p1.z, p.t, out x, out y, out z);
     }
 
+    /// <summary>
+    /// Any point's stand-in for the filters: an explicit point's own coordinates with bound 0, an implicit
+    /// point's as <see cref="Approximate(Point3DImplicit, out double, out double, out double)"/> gives them.
+    /// </summary>
+    public static double Approximate(IPointLocation p, out double x, out double y, out double z)
+    {
+        if (IsExplicit(p))
+        {
+            Point3D e = Unsafe.As<Point3D>(p);
+            (x, y, z) = (e.x, e.y, e.z);
+            return 0;
+        }
+        return Approximate((Point3DImplicit)p, out x, out y, out z);
+    }
+
     // Out of line: the rare exact path stays out of the callers' inlined filters.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static Sign UndecidedOrient(IPointLocation a, IPointLocation b, IPointLocation c, IPointLocation d) =>
