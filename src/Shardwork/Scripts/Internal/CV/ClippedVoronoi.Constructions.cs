@@ -20,8 +20,8 @@ public partial class ClippedVoronoi
         (x, y, z) = (e.x, e.y, e.z);
     }
 
-    // PointComputation.LinePlaneIntersection: the new point and its parameter along l0 → l1.
-    private static Point3D LinePlaneCrossing(IPointLocation l0, IPointLocation l1, IPointLocation p0, IPointLocation p1, IPointLocation p2, out double t)
+    // PointComputation.LinePlaneIntersection: the point where line l0 → l1 crosses the plane of p0, p1, p2.
+    private static Point3D LinePlaneCrossing(IPointLocation l0, IPointLocation l1, IPointLocation p0, IPointLocation p1, IPointLocation p2)
     {
         Coordinates(l0, out double ax, out double ay, out double az);
         Coordinates(l1, out double bx, out double by, out double bz);
@@ -32,7 +32,7 @@ public partial class ClippedVoronoi
         double nx = ey * fz - ez * fy, ny = ez * fx - ex * fz, nz = ex * fy - ey * fx;
         double dx = bx - ax, dy = by - ay, dz = bz - az;
         double wx = ax - ox, wy = ay - oy, wz = az - oz;
-        t = -(nx * wx + ny * wy + nz * wz) / (nx * dx + ny * dy + nz * dz);
+        double t = -(nx * wx + ny * wy + nz * wz) / (nx * dx + ny * dy + nz * dz);
         return new Point3D(ax + dx * t, ay + dy * t, az + dz * t);
     }
 

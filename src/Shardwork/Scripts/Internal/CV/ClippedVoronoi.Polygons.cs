@@ -270,7 +270,7 @@ public partial class ClippedVoronoi
             edgeTriangleIntersections.Add(key, -1);
             return -1;
         }
-        Point3D X = LinePlaneCrossing(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2, out _);
+        Point3D X = LinePlaneCrossing(voronoiPoints[va], voronoiPoints[vb], Q0, Q1, Q2);
         int m = clipPoints.Count;
         edgeTriangleIntersections.Add(key, m);
         clipPoints.Add(X);
