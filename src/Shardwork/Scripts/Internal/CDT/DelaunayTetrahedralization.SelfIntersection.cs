@@ -136,8 +136,9 @@ public partial class DelaunayTetrahedralization
         return TrianglesCrossFully(corners, planes, triangles, i, j);
     }
 
-    // Whether triangles i and j cross, by the sides of their corners, which a shared corner or edge saves
-    // some of, for coplanar ones by lines within the plane, and only then by the crossing predicates.
+    // Whether triangles i and j that TrianglesCross could not tell apart cross, by the sides of their
+    // corners, which a shared corner or edge saves some of, for coplanar ones by lines within the plane,
+    // and only then by the crossing predicates.
     private static bool TrianglesCrossFully(CornerSides corners, TrianglePlanes planes, int[] triangles, int i, int j)
     {
         Span<int> I = [triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]];
@@ -147,7 +148,7 @@ public partial class DelaunayTetrahedralization
 
         if (shared == 2)
         {
-            // Across a shared edge one orientation tells both planes apart; coplanar triangles on
+            // The caller has found the two planes equal across the shared edge: coplanar triangles on
             // either side of the edge meet only in it.
             int c = 0, d = 0;
             for (int k = 0; k < 3; k++)
@@ -157,8 +158,6 @@ public partial class DelaunayTetrahedralization
                 if (At(I, J[k]) < 0)
                     d = k;
             }
-            if (planes.Side(j, I[c]) != Sign.ZERO)
-                return false;
             if (corners.OnOppositeSides(I[(c + 1) % 3], I[(c + 2) % 3], I[c], J[d]))
                 return false;
         }

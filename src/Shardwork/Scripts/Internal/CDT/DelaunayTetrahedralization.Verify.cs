@@ -148,8 +148,7 @@ public partial class DelaunayTetrahedralization
 
     private static bool InsideBoundingTetrahedron(Point3D[] bounding, double x, double y, double z)
     {
-        // The nearest facet lies 436 units from the origin.
-        if (x * x + y * y + z * z < 400.0 * 400.0)
+        if (x * x + y * y + z * z < InsideRadius * InsideRadius)
             return true;
         var p = new Point3D(x, y, z);
         for (int f = 0; f < 4; f++)
