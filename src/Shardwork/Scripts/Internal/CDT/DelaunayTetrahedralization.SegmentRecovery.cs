@@ -136,8 +136,7 @@ public partial class DelaunayTetrahedralization
         missingSegments.Clear();
         for (int i = 0; i < segments.Count; i++)
         {
-            int t = segments.Slot(i);
-            if (t != -1 && HasPoint(t, segments.First(i)) && HasPoint(t, segments.Second(i)))
+            if (RecordedSlot(i) != -1)
                 continue;
             segments.SetSlot(i, -1);
             missingSegments.Add(i);
@@ -510,8 +509,14 @@ public partial class DelaunayTetrahedralization
     private int SegmentSlot((int, int) key)
     {
         int i = segments.IndexOf(key.Item1, key.Item2);
-        int t = i == -1 ? -1 : segments.Slot(i);
-        return t != -1 && HasPoint(t, key.Item1) && HasPoint(t, key.Item2) ? t : -1;
+        return i == -1 ? -1 : RecordedSlot(i);
+    }
+
+    // The slot recorded for segment i while it still has both ends, else -1.
+    private int RecordedSlot(int i)
+    {
+        int t = segments.Slot(i);
+        return t != -1 && HasPoint(t, segments.First(i)) && HasPoint(t, segments.Second(i)) ? t : -1;
     }
 
     // A tetrahedron having the edge p0–p1, searching around p0 and stopping at the first having p1; -1
