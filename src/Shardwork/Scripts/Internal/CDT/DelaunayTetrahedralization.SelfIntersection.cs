@@ -9,12 +9,13 @@ public partial class DelaunayTetrahedralization
     // Every pair of triangles whose boxes meet, tested both ways round: an open edge of either through
     // the open inside of the other, or through an open edge of the other. The pairs come from a uniform
     // grid over the boxes; neighbours around a vertex whose whole fan is proven apart are settled at once.
-    // xyz holds pointCount points and room for one more; oriented tells, for a closed surface, where each
+    // A mesh seen whole from one point inside it needs no pairs at all.
+    // xyz holds pointCount points and room for two more; oriented tells, for a closed surface, where each
     // vertex's edges run once each way. The buffers are pooled, for a check that may run in a game frame.
     private static bool AnyTrianglesCross(double[] xyz, int pointCount, int[] triangles, int triangleCount, bool[] oriented)
     {
         int n = triangleCount;
-        if (n < 2)
+        if (n < 2 || StarShapedSurface.ProvesApart(xyz, pointCount, triangles, n, oriented))
             return false;
         double[] boxes = ArrayPool<double>.Shared.Rent(6 * n);
         double[] planeValues = ArrayPool<double>.Shared.Rent(6 * n);

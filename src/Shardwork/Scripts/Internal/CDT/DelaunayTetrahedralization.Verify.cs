@@ -71,8 +71,8 @@ public partial class DelaunayTetrahedralization
         {
             int count = VertexMerge.Merge(inputPoints, inputTriangles, ids.AsSpan(0, corners), mergedVertices);
             ids.AsSpan(0, corners).CopyTo(CollectionsMarshal.AsSpan(inputTriangles));
-            // In the library's axes, with room for the one point more that the crossing test works with.
-            xyz = ArrayPool<double>.Shared.Rent(3 * (count + 1));
+            // In the library's axes, with room for the two points more that the crossing test works with.
+            xyz = ArrayPool<double>.Shared.Rent(3 * (count + 2));
             for (int p = 0; p < count; p++)
             {
                 Vector3 v = mergedVertices[p];
