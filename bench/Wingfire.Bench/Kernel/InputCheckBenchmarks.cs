@@ -7,7 +7,8 @@ namespace Wingfire.Bench.Kernel;
 /// <summary>
 /// <see cref="DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput"/> per mesh: the merge,
 /// the bounding and closedness tests and the self-intersection test, which the facade runs before a break
-/// on request. Compare with <see cref="ConstrainedBenchmarks"/> of the same mesh for its share of a run.
+/// on request. The icospheres are proven apart whole, seen from their centre; the tori and the Building take
+/// the pairwise test. Compare with <see cref="ConstrainedBenchmarks"/> of the same mesh for its share of a run.
 /// </summary>
 [MemoryDiagnoser]
 public class InputCheckBenchmarks

@@ -65,7 +65,7 @@ public class DelaunayTetrahedralizationVerifyTests
             // Triangles around one apex cross, their shadows all turning the same way.
             ["a fan winding twice"] = (VertexFansTests.FoldedFans()["winding twice"], "Input triangles intersect."),
             ["a fan turning back over itself"] = (VertexFansTests.FoldedFans()["turning back"], "Input triangles intersect."),
-            // Seen whole from the centre, but twice: the quick proof for such meshes must refuse it.
+            // Seen whole from the centre, but twice, the ray through a corner: the whole-mesh proof must refuse it.
             ["two surfaces round one centre, a corner of one on the ray"] = (StarShapedSurfaceTests.CornerOnTheRay(), "Input triangles intersect."),
             ["too far"] = (cube with { Vertices = cube.Vertices.Select(v => v + new Vector3(0, -1996, 0)).ToList() }, "A input point is too far from the world space origin."),
             ["not triangles"] = (cube with { Triangles = cube.Triangles.Skip(1).ToList() }, "Input triangles do not enclose a volume."),

@@ -26,9 +26,10 @@ public class StarShapedSurfaceTests
             ["spiky blob"] = (MeshFixtures.Blob(7, 3, 0.3f, 20), true),
             ["torus: turns both ways round its centre"] = (MeshFixtures.Torus(12, 8), false),
             ["nested boxes: the inner one turned inward"] = (MeshFixtures.NestedBoxes(), false),
-            ["L prism: not seen whole from its centre"] = (MeshFixtures.LPrism(), false),
             ["two crossing cubes round one centre: the ray meets both"] = (offsetCubes.Build("offset cubes"), false),
             ["a fan winding twice: the ray meets the surface twice"] = (VertexFansTests.FoldedFans()["winding twice"], false),
+            // Every triangle turned one way and the ray in one cone: only its edges run twice one way refuse it.
+            ["a fan turning back, an edge run twice one way"] = (VertexFansTests.FoldedFans()["turning back"], false),
             ["the ray through a corner of a second surface"] = (CornerOnTheRay(), false),
         };
     }
@@ -36,7 +37,7 @@ public class StarShapedSurfaceTests
     /// <summary>
     /// An octahedron and a cube round the origin, crossing, every triangle turned the same way: the ray
     /// through the octahedron's first triangle passes exactly through a corner of the cube, which no cone
-    /// holds inside, so only the border rule tells that the surface is seen twice.
+    /// holds inside; the cube's cones that have it on their border must not be passed over.
     /// </summary>
     internal static TestMesh CornerOnTheRay()
     {

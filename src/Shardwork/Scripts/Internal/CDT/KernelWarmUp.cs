@@ -36,7 +36,10 @@ public static partial class KernelWarmUp
             kernel.ConstrainedDelaunayTetrahedralize(ballVertices, [.. ballTriangles]);
             kernel.DelaunayTetrahedralize(points);
         }
+        // The box alone is proven whole from its centre; beside the ball it takes the pairwise test.
         DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(vertices, [.. triangles]);
+        DelaunayTetrahedralization.VerifyConstrainedDelaunayTetrahedralizeInput(
+            [.. vertices, .. ballVertices.Select(v => v + new Vector3(10, 0, 0))], [.. triangles, .. ballTriangles.Select(i => i + vertices.Count)]);
         BreakInYard(ballVertices, ballTriangles);
     }
 

@@ -11,16 +11,17 @@ namespace Shardwork.Internal.CDT;
 /// (orient(a, b, e, c) = σ for each triangle (a, b, e)), and let every edge be run once each way by its two
 /// triangles. Project the mesh from c onto a sphere around it. Each triangle's shadow is a spherical
 /// triangle; across an edge's arc its two triangles lie on opposite sides (their third corners are on
-/// opposite sides of the plane through c and the edge), so the number of shadows over a direction that lies
-/// on no edge's arc is the same for every such direction. When one such ray is inside exactly one
-/// triangle's cone, that number is one: the open shadows are disjoint and cover the sphere but for the
-/// arcs. Then a point x in two triangles A and B is a corner or on an edge of both: if x were inside A,
-/// A's shadow would cover a neighbourhood of x's direction, which B's shadow reaches; if x is on an edge
-/// of A, A and its neighbour across that edge cover one, so B is that neighbour; if x is a corner v of A,
-/// the triangles at v, turning one way round it, cover one, so B has the corner v. So no open edge meets
-/// another triangle's open inside or open edge, and no corner lies on another triangle. Each sign is
-/// exact; any zero, a second sense of turning, or a ray on the border of some triangle's cone leaves the
-/// mesh to the pairwise test.
+/// opposite sides of the plane through c and the edge), so crossing arcs away from the corners' directions
+/// never changes the number of shadows over a direction: it is the same for every direction on no arc.
+/// When one such ray is inside exactly one triangle's cone, that number is one: the open shadows are
+/// disjoint and cover the sphere but for the arcs. Then a point x in two triangles A and B is a corner or
+/// on an edge of both: if x were inside A, A's shadow would cover a neighbourhood of x's direction, which
+/// B's shadow reaches; if x is on an edge of A, A and its neighbour across that edge cover one, so B is
+/// that neighbour; if x is a corner v of A, each cycle of triangles round v, turning one way, covers the
+/// directions near v's at least once, so the count of one leaves a single cycle, winding once, and no
+/// other triangle reaching them: B has the corner v. So two triangles meet only in the corners and the
+/// edge they share. Each sign is exact; any zero, a second sense of turning, an edge run twice one way,
+/// and a ray in no cone, in two or on the border of one leave the mesh to the pairwise test.
 /// </remarks>
 internal static class StarShapedSurface
 {
@@ -28,7 +29,7 @@ internal static class StarShapedSurface
     /// Whether the triangles are proven apart this way. <paramref name="xyz"/> holds
     /// <paramref name="pointCount"/> points and room for two more, which this overwrites (the centre and a
     /// point on the ray); <paramref name="oriented"/> tells per vertex whether its edges run once each way,
-    /// on a mesh each of whose edges has exactly two triangles.
+    /// as <see cref="MeshEdges.EachHasTwoTriangles"/> fills it when it holds: only then is this a proof.
     /// </summary>
     public static bool ProvesApart(double[] xyz, int pointCount, int[] triangles, int triangleCount, bool[] oriented)
     {
