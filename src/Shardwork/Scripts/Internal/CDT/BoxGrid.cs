@@ -21,12 +21,12 @@ internal sealed class BoxGrid : IDisposable
     private readonly long nx, ny, nz;
     // Per box, the numbers of the cells that hold its lower and its upper corner: lower x, y, z, upper x, y, z.
     private readonly int[] cellRanges;
-    // The boxes in each cell, cell after cell, and each occupied cell's number and where its run starts
-    // (one start more at the end).
+    // The boxes in each cell, cell after cell, and where each occupied cell's run starts (one start more at
+    // the end).
     private readonly int[] members;
     private readonly int[] runStarts;
-    private readonly long[] runKeys;
     private int runCount;
+    // Per entry of members, the axes (bits 1, 2, 4 for x, y, z) on which its box starts in that entry's cell.
     private readonly byte[] lowerHere;
     private const int AllAxes = 7;
 
@@ -62,15 +62,11 @@ internal sealed class BoxGrid : IDisposable
         members = ArrayPool<int>.Shared.Rent((int)entries);
         lowerHere = ArrayPool<byte>.Shared.Rent((int)entries);
         runStarts = ArrayPool<int>.Shared.Rent((int)entries + 1);
-        runKeys = ArrayPool<long>.Shared.Rent((int)entries + 1);
         long cells = nx * ny * nz;
         if (cells <= Math.Max(1 << 20, CellsPerEntryForCounting * entries))
             FillByCounting(count, (int)cells);
         else
-        {
             FillBySorting(count, entries);
-            FillLowerHere();
-        }
     }
 
     /// <summary>
@@ -122,23 +118,6 @@ internal sealed class BoxGrid : IDisposable
         ArrayPool<int>.Shared.Return(members);
         ArrayPool<byte>.Shared.Return(lowerHere);
         ArrayPool<int>.Shared.Return(runStarts);
-        ArrayPool<long>.Shared.Return(runKeys);
-    }
-
-    // Per entry of members, the axes (bits 1, 2, 4 for x, y, z) on which its box starts in that entry's cell
-    // (the counting fill sets them as it goes).
-    private void FillLowerHere()
-    {
-        for (int r = 0; r < runCount; r++)
-        {
-            long key = runKeys[r];
-            long x = key % nx, y = key / nx % ny, z = key / (nx * ny);
-            for (int u = runStarts[r]; u < runStarts[r + 1]; u++)
-            {
-                int b = members[u];
-                lowerHere[u] = (byte)((cellRanges[6 * b] == x ? 1 : 0) | (cellRanges[6 * b + 1] == y ? 2 : 0) | (cellRanges[6 * b + 2] == z ? 4 : 0));
-            }
-        }
     }
 
     private void FillByCounting(int count, int cells)
@@ -161,7 +140,6 @@ internal sealed class BoxGrid : IDisposable
         for (int c = 0; c < cells; c++)
         {
             int here = starts[c + 1];
-            runKeys[runCount] = c;
             runStarts[runCount] = starts[c];
             runCount += here > 0 ? 1 : 0;
             starts[c + 1] = here + starts[c];
@@ -202,13 +180,17 @@ internal sealed class BoxGrid : IDisposable
                     }
         }
         Array.Sort(keys, members, 0, e);
-        for (int start = 0; start < e; start++)
+        long cx = 0, cy = 0, cz = 0;
+        for (int u = 0; u < e; u++)
         {
-            if (start == 0 || keys[start] != keys[start - 1])
+            if (u == 0 || keys[u] != keys[u - 1])
             {
-                runKeys[runCount] = keys[start];
-                runStarts[runCount++] = start;
+                runStarts[runCount++] = u;
+                long key = keys[u];
+                (cx, cy, cz) = (key % nx, key / nx % ny, key / (nx * ny));
             }
+            int b = members[u];
+            lowerHere[u] = (byte)((cellRanges[6 * b] == cx ? 1 : 0) | (cellRanges[6 * b + 1] == cy ? 2 : 0) | (cellRanges[6 * b + 2] == cz ? 4 : 0));
         }
         runStarts[runCount] = e;
         ArrayPool<long>.Shared.Return(keys);

@@ -8,8 +8,8 @@ internal static class MeshEdges
     /// <summary>
     /// Whether every edge (each triangle's corner 0–1, 1–2, 2–0, ids from 0 to
     /// <paramref name="vertexCount"/> − 1) has exactly two triangles; a triangle with a repeated corner
-    /// encloses nothing either. When it does, <paramref name="oriented"/> tells per vertex whether its two
-    /// triangles run each of its edges once each way.
+    /// encloses nothing either. When it does, <paramref name="oriented"/> tells per vertex whether each of its
+    /// edges is run once each way by that edge's two triangles.
     /// </summary>
     public static bool EachHasTwoTriangles(int[] triangles, int corners, int vertexCount, bool[] oriented)
     {
