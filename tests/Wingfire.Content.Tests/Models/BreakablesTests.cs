@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardwork.Examples;
+using Wingfire.Content.Components;
 using Wingfire.Content.Scenes;
 using Wingfire.Engine.Core;
 using Wingfire.Engine.Diagnostics;
@@ -118,5 +119,32 @@ public sealed class BreakablesTests : IDisposable
             volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
         }
         return Math.Abs(volume);
+    }
+
+    // Every level rehearses its breakables in its first frame: a target that the kernel refused would warn
+    // here, and a rehearsal that showed its fragments or hid its target would spoil the level.
+    [Theory]
+    [InlineData(Level01.SceneName)]
+    [InlineData(Level02.SceneName)]
+    [InlineData(Level03.SceneName)]
+    [InlineData(Level04.SceneName)]
+    [InlineData(Level05.SceneName)]
+    public void ALevelsFirstFrame_RehearsesItsBreakables_ShowingNothing(string scene)
+    {
+        ShardworkExample.shardwork.cv.Reset();
+        Open(scene);
+
+        var warmUp = Assert.Single(SceneManager.ActiveScene.FindComponents<BreakablesWarmUp>());
+        Assert.False(warmUp.Enabled);
+        List<ShardworkExample> breakables = Breakables();
+        foreach (var breakable in breakables)
+        {
+            Assert.True(breakable.targetGameObject!.ActiveSelf, breakable.targetGameObject.Name);
+            Assert.Equal(0, breakable.resultParent!.ChildCount);
+        }
+        // The last rehearsal's cells are still there: a break was computed.
+        Assert.Equal(breakables.Count > 0, ShardworkExample.shardwork.cv.voronoiCells.Count > 0);
+        Assert.Empty(_log.Messages(LogLevel.Warning));
+        Assert.Empty(_log.Messages(LogLevel.Error));
     }
 }
