@@ -18,8 +18,8 @@ public sealed record LevelSite(Player Player, Camera Camera, PilotHud Hud, Level
 
 /// <summary>
 /// The shared make-up of a level: walled ground in the level's look, the border, the respawn points, the
-/// player's aircraft with its HUD, chase camera and weapons, and the mission screen with the level end.
-/// Levels add their mission, targets and units on top.
+/// player's aircraft with its HUD, chase camera and weapons, the mission screen with the level end, and the
+/// rehearsal of the level's breakables at the end of its first frame. Levels add their mission, targets and units on top.
 /// </summary>
 public static class LevelKit
 {
@@ -36,7 +36,6 @@ public static class LevelKit
         Terrains.GetOrAdd(look, l => new Lazy<Mesh>(() =>
             MeshBuilder.Terrain(l.Height, 2 * WallDistance + 400, 2 * WallDistance + 400, 96, 96, l.Colour))).Value;
 
-    /// <summary>Builds what every level holds in <paramref name="scene"/>.</summary>
     /// <summary>The gunner-mode circuit: a hexagon round the middle, above the hills, well inside the border.</summary>
     public static readonly Vector3[] AutopilotCircuit =
     [
@@ -44,6 +43,7 @@ public static class LevelKit
         new(0, 185, 450), new(-390, 175, 225), new(-390, 190, -225),
     ];
 
+    /// <summary>Builds what every level holds in <paramref name="scene"/>.</summary>
     /// <param name="lastMission">The game's last level: its result panel leads home.</param>
     /// <param name="circuit">The autopilot's checkpoints in gunner mode; <see cref="AutopilotCircuit"/> by default.</param>
     public static LevelSite Open(Scene scene, LevelLook look, bool lastMission = false, IReadOnlyList<Vector3>? circuit = null)
@@ -57,7 +57,6 @@ public static class LevelKit
         ground.AddComponent<MeshFilter>().Mesh = mesh;
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", Color.White);
         ground.AddComponent<MeshCollider>().Mesh = mesh;
-        new GameObject("Breakables Warm-Up").AddComponent<BreakablesWarmUp>();
 
         PlayArea.AddWalls(WallDistance, height: 500);
         var border = Border();
@@ -82,6 +81,7 @@ public static class LevelKit
         AircraftModes.Add(player, hud, camera, weapons, circuit ?? AutopilotCircuit);
         var mission = new MissionUi(lastMission, StarScores.For(scene.Name));
         DeveloperTools.Add();
+        new GameObject("Breakables Warm-Up").AddComponent<BreakablesWarmUp>();
         return new LevelSite(player, camera, hud, weapons, mission, border, look.Height);
     }
 

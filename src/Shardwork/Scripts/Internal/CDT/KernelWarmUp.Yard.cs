@@ -47,8 +47,8 @@ public static partial class KernelWarmUp
             Breakable("Dish", MeshBuilder.Cylinder(0.5f, 1f, 12), new Vector3(400, 0, 400), new Vector3(0, 8.4f, 0), Rotation.Euler(60, 0, 0),
                 new Vector3(5, 0.4f, 5), Spread(6)),
         };
-        // Ground just below, a triangle mesh as the levels' ground is, and walls round each object as a
-        // level's target has its box collider, for the fragments to land on and push against.
+        // Ground just below the ball and the box, a triangle mesh as the levels' ground is, and walls round
+        // each object as a level's target has its box collider, for the fragments to land on and push against.
         var groundMesh = new Mesh("Warm-up ground");
         groundMesh.SetVertices([new(-30, -3.1f, -30), new(-30, -3.1f, 30), new(30, -3.1f, 30), new(30, -3.1f, -30)]);
         groundMesh.SetTriangles([0, 1, 2, 0, 2, 3]);

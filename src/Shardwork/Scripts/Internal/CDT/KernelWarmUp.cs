@@ -4,8 +4,8 @@ namespace Shardwork.Internal.CDT;
 
 /// <summary>
 /// Runs the kernel on small inputs until its code is compiled and optimised, then breaks objects of the
-/// levels' shapes the way a level breaks them, so that the first break in a level is as fast as later ones.
-/// The host calls it while loading; it does its work once a process.
+/// levels' shapes the way a level breaks them, so that little of a break is left to compile when a level
+/// loads and rehearses its own objects. The host calls it while starting; it does its work once a process.
 /// </summary>
 public static partial class KernelWarmUp
 {
