@@ -24,15 +24,8 @@ public class OrientationBenchmarks
         PointComputation.Init();
         _sets = PredicateInputs.Orientation(Kind, Implicit, Count);
         _byIndex = PredicateInputs.ByIndex(_sets, 4);
-        _xyz = new double[Count * 12];
-        for (int i = 0; i < Count; i++)
-            for (int k = 0; k < 4; k++)
-            {
-                Point3D p = _sets[i][k].ToPoint3D();
-                _xyz[i * 12 + k * 3] = p.x;
-                _xyz[i * 12 + k * 3 + 1] = p.y;
-                _xyz[i * 12 + k * 3 + 2] = p.z;
-            }
+        // Four points a set, one after another: the determinants below read a set's twelve values at 12i.
+        _xyz = _byIndex.Xyz;
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Count)]
@@ -75,8 +68,8 @@ public class OrientationBenchmarks
         return sum;
     }
 
-    // The kernel's way for explicit points: coordinates by point index from one flat array. The array
-    // holds explicit points only, so with implicit points in the set this measures their rounded stand-ins.
+    // The kernel's way for explicit points: coordinates by point index from one flat array. Implicit points
+    // are there as their rounded stand-ins, so with them in the set this measures those as explicit points.
     [Benchmark(OperationsPerInvoke = Count)]
     public int OrientByIndex()
     {

@@ -189,24 +189,18 @@ public partial class DelaunayTetrahedralization
     // 1 when a–b is a segment without a slot, which then gets slot t; else 0.
     private int Place(int a, int b, int t)
     {
-        int lo = Math.Min(a, b), hi = Math.Max(a, b);
-        for (int i = segments.FirstBegunBy(lo); i != -1; i = segments.NextBegunBySame(i))
-        {
-            if (segments.Second(i) != hi)
-                continue;
-            if (segments.Slot(i) != -1)
-                return 0;
-            segments.SetSlot(i, t);
-            return 1;
-        }
-        return 0;
+        int i = segments.IndexOf(Math.Min(a, b), Math.Max(a, b));
+        if (i == -1 || segments.Slot(i) != -1)
+            return 0;
+        segments.SetSlot(i, t);
+        return 1;
     }
 
     private void InsertSteinerPoint(int s, int p0, int p1)
     {
         try
         {
-            // The segment starts at p0, so the walk from there crosses only what the segment crosses.
+            // Starts beside the segment's end, so the walk to the point is short.
             AddNewPointNear(s, incidentTetrahedrons[p0]);
         }
         catch (ArgumentException e)

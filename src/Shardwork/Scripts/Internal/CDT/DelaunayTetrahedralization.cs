@@ -273,7 +273,7 @@ public partial class DelaunayTetrahedralization
     // on a facet or an edge, the usual start decides which of the tetrahedra there the split starts from.
     private (int, Sign, Sign, Sign, Sign) FindTetrahedronContainPoint(int p, int near)
     {
-        if (near >= 0 && !insertInGivenOrder && tetrahedrons[4 * near] != -1)
+        if (UsableStart(near))
         {
             var found = Walk(p, near);
             if (found.Item2 != Sign.ZERO && found.Item3 != Sign.ZERO && found.Item4 != Sign.ZERO && found.Item5 != Sign.ZERO)
@@ -325,13 +325,16 @@ public partial class DelaunayTetrahedralization
     private int WalkStart()
     {
         int t = lastCreatedTetrahedron;
-        if (!insertInGivenOrder && t >= 0 && tetrahedrons[4 * t] != -1)
+        if (UsableStart(t))
             return t;
         t = 0;
         while (tetrahedrons[4 * t] == -1)
             t++;
         return t;
     }
+
+    // A live slot to start a walk from other than the lowest; the given order always starts from that.
+    private bool UsableStart(int t) => !insertInGivenOrder && t >= 0 && tetrahedrons[4 * t] != -1;
 
     private static bool TryCross(Sign side, int next, ref int current, ref int previous)
     {

@@ -92,10 +92,4 @@ internal sealed class SegmentTable
         }
         return -1;
     }
-
-    /// <summary>The first segment in the chain of <paramref name="a"/>, -1 when it begins none.</summary>
-    public int FirstBegunBy(int a) => (uint)a < (uint)chainHead.Length ? chainHead[a] : -1;
-
-    /// <summary>The segment after <paramref name="i"/> in the chain of its first point, -1 at its end.</summary>
-    public int NextBegunBySame(int i) => entries[i].Next;
 }
