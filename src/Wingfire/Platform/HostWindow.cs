@@ -25,6 +25,9 @@ public sealed record HostWindowOptions
 /// </summary>
 public sealed class HostWindow : IDisposable
 {
+    private const int OpenAttempts = 3;
+    private const int OpenRetryPauseMs = 300;
+
     private static HostWindow? _open;
     private static bool _glPinned;
     private string? _pendingScreenshot;
@@ -69,10 +72,18 @@ public sealed class HostWindow : IDisposable
             flags |= ConfigFlags.ResizableWindow;
         if (options.Antialias)
             flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver.");
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (Raylib.IsWindowReady())
+                break;
+            if (attempt == OpenAttempts)
+                throw new InvalidOperationException("The window could not be opened: no display or no OpenGL 3.3 driver.");
+            // A busy X server now and then refuses a new client for a moment though it answers (seen with Xvfb
+            // while other work loads the machine); a later try gets through.
+            Thread.Sleep(OpenRetryPauseMs);
+        }
 
         _open = new HostWindow();
         return _open;
